@@ -1,0 +1,99 @@
+using System.Collections;
+
+namespace Kerbside.Engine;
+
+/// <summary>
+/// Base of every behaviour. The engine calls the hooks at fixed moments of the frame
+/// (see <see cref="Host"/>): creation, when enabled, start, updates, when disabled, destroyed,
+/// focus, quit, and the physics contacts.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public SceneObject SceneObject { get; private set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public RectTransform RectTransform => SceneObject.RectTransform
+        ?? throw new InvalidOperationException($"'{SceneObject.Name}' is not a UI object.");
+    public string Name => SceneObject.Name;
+    public bool IsAlive => SceneObject is not null && SceneObject.IsAlive;
+
+    internal bool Created { get; set; }
+    internal bool Started { get; set; }
+    /// <summary>True between an OnEnabled call and the matching OnDisabled call.</summary>
+    internal bool EnabledHookRan { get; set; }
+    internal bool PendingStart { get; set; }
+
+    /// <summary>A disabled component gets no update hooks; its routines keep running.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (SceneObject is not null && SceneObject.IsLive && SceneObject.ActiveInHierarchy)
+                SceneObject.World!.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Active in the hierarchy and enabled.</summary>
+    public bool IsActiveAndEnabled => enabled && SceneObject is not null && SceneObject.ActiveInHierarchy;
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnFixedUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnFocus(bool hasFocus) { }
+    protected internal virtual void OnQuit() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionBegin(Collision collision) { }
+
+    /// <summary>
+    /// Starts a timed routine on this component. Its first step runs inside this call. It ends
+    /// silently when this object is deactivated or destroyed. Starting one on an inactive object
+    /// logs a warning and returns a routine that has already ended.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var world = SceneObject?.World;
+        if (world is null || !SceneObject!.IsLive || !SceneObject.ActiveInHierarchy || SceneObject.IsDestroyed)
+        {
+            Log.Warning($"Routine could not be started: '{SceneObject?.Name}' is inactive.");
+            return Routine.Ended;
+        }
+        return world.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => SceneObject?.World?.Routines.StopOwnedBy(this);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+}
+
+/// <summary>
+/// Animation clips call operations by name. A component that offers such operations maps the
+/// names itself, so no reflection is involved.
+/// </summary>
+public interface IAnimationEventReceiver
+{
+    /// <returns>true when the component knows the operation.</returns>
+    bool OnAnimationEvent(string name);
+}
+
+/// <summary>Components whose float values animation clips drive by name.</summary>
+public interface IAnimatedFloats
+{
+    void SetAnimatedFloat(string name, float value);
+}

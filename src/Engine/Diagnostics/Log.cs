@@ -1,0 +1,81 @@
+namespace Kerbside.Engine;
+
+public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3 }
+
+/// <summary>Receives every log line; sinks may be called from any thread, one line at a time.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The engine's log. Thread-safe: the ads and analytics stand-ins write from their own threads.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] sinks = [];
+
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) sinks = [.. sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+    }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs an exception with its type, message and stack, at error level.</summary>
+    public static void Exception(Exception exception, string? context = null)
+    {
+        var text = context is null ? exception.ToString() : context + ": " + exception;
+        Write(LogLevel.Error, text);
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        lock (Gate)
+        {
+            foreach (var sink in sinks) sink.Write(level, message);
+        }
+    }
+}
+
+/// <summary>Collects log lines in memory; tests assert on the exact lines.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> lines = new();
+
+    public LogCapture() => Log.AddSink(this);
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Entries
+    {
+        get { lock (lines) return lines.ToArray(); }
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (lines) return lines.ConvertAll(l => l.Message); }
+    }
+
+    public int Count(string message)
+    {
+        lock (lines) return lines.Count(l => l.Message == message);
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (lines) lines.Add((level, message));
+    }
+
+    public void Dispose() => Log.RemoveSink(this);
+}
