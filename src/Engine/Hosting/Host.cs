@@ -13,7 +13,7 @@ public sealed partial class Host : IDisposable
     private readonly IClock clock;
     private readonly RawInput rawInput = new();
     private readonly RenderFrame renderFrame = new();
-    private bool quitRequested;
+    private volatile bool quitRequested;
     private bool hasFocus = true;
     private int targetFrameRate = -1;
 

@@ -1,0 +1,88 @@
+using System.Runtime.InteropServices;
+using Kerbside.App;
+using Kerbside.Engine;
+using Kerbside.Engine.Raylib;
+using Kerbside.Game.Content;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine($"kerbside: {e.Message}");
+    Console.Error.WriteLine("Try 'kerbside --help'.");
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+var dataDir = Path.GetFullPath(options.DataDir ?? CommandLine.DefaultDataDir());
+try
+{
+    Directory.CreateDirectory(dataDir);
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine($"kerbside: cannot use the data folder '{dataDir}': {e.Message}");
+    return 2;
+}
+
+var stderr = new StderrSink();
+Log.AddSink(stderr);
+using var file = new FileSink(dataDir);
+Log.AddSink(file);
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+{
+    if (e.ExceptionObject is Exception ex) Log.Exception(ex, "Unhandled exception");
+};
+
+IBackend backend = options.Headless ? new NullBackend() : new RaylibBackend();
+Host? host = null;
+try
+{
+    var content = new GameContent();
+    host = new Host(new HostOptions
+    {
+        Backend = backend,
+        DataPath = dataDir,
+        Offline = options.Offline,
+        Scenes = content.Scenes(),
+    });
+    // A desktop logout or Ctrl+C quits like closing the window, at the end of the frame.
+    var running = host;
+    using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; running.RequestQuit(); });
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; running.RequestQuit(); });
+
+    Log.Info($"Kerbside starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
+    Scenes.LoadNow(GameContent.FirstScene);
+    host.Run(options.Frames);
+
+    if (options.Screenshot is { } shot)
+    {
+        var path = Path.GetFullPath(shot);
+        if (!backend.SaveScreenshot(path))
+        {
+            Log.Error($"Could not write the screenshot {path}");
+            return 1;
+        }
+        Log.Info($"Screenshot written to {path}");
+    }
+    return 0;
+}
+catch (Exception e)
+{
+    Log.Exception(e, "Kerbside stopped on an unhandled exception");
+    return 1;
+}
+finally
+{
+    host?.Dispose();
+    backend.Dispose();
+    Log.RemoveSink(file);
+    Log.RemoveSink(stderr);
+}

@@ -1,0 +1,19 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Content;
+
+/// <summary>The designer data of the whole game: panels, levels, buses, and the scenes built from them.</summary>
+public sealed class GameContent
+{
+    public Panels Panels { get; init; } = PanelCatalog.Create();
+    public GameplayData GameplayData { get; init; } = LevelCatalog.Create();
+    public BusData BusData { get; init; } = BusCatalog.Create();
+    public bool UnlockAllLevels { get; init; }
+
+    public IReadOnlyList<SceneDefinition> Scenes() =>
+    [
+        StartupScene.Define(this),
+    ];
+
+    public static string FirstScene => StartupScene.Name;
+}

@@ -1,0 +1,29 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Content;
+
+/// <summary>Every panel template the panel manager can create.</summary>
+public static class PanelCatalog
+{
+    public static readonly Template<BusSelectionPanel> BusSelection = Template.Create("BusSelectionPanel", () =>
+        ScreenShell.Build<BusSelectionPanel>("BusSelectionPanel"));
+
+    public static readonly Template<MenuPanel> Menu = Template.Create("MenuPanel", () =>
+        ScreenShell.Build<MenuPanel>("MenuPanel"));
+
+    public static Panels Create() => new()
+    {
+        panels = [BusSelection, Menu],
+    };
+}
+
+/// <summary>The root every screen template starts from: a full-screen node with its panel component.</summary>
+public static class ScreenShell
+{
+    public static T Build<T>(string name) where T : UiPanel, new()
+    {
+        var root = new SceneObject(name, isUi: true);
+        root.RectTransform!.Stretch();
+        return root.AddComponent(new T());
+    }
+}

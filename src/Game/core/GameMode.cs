@@ -1,0 +1,7 @@
+namespace Kerbside.Game;
+
+public enum GameMode
+{
+    PickDrop = 0,
+    Parking = 1,
+}

@@ -1,0 +1,6 @@
+namespace Kerbside.Game;
+
+/// <summary>The main menu.</summary>
+public sealed class MenuPanel : UiPanel
+{
+}
