@@ -31,6 +31,8 @@ public sealed partial class Host : IDisposable
         World = new World(this);
         SceneManager = new SceneManager(this, options.Scenes);
         Backend.Open(options.WindowTitle, options.WindowWidth, options.WindowHeight);
+        Audio = new AudioSystem(Backend is IAudioBackend sound ? sound.CreateAudioDevice() : new NullAudioDevice());
+        Services.Add(Audio);
     }
 
     /// <summary>The running host.</summary>
@@ -51,6 +53,10 @@ public sealed partial class Host : IDisposable
     internal InputState InputState { get; } = new();
     internal UiSystem Ui { get; } = new();
     internal UpdateList<Animator> Animators { get; } = new();
+    internal AudioSystem Audio { get; }
+
+    /// <summary>Where sound goes out (the null device when there is no sound card).</summary>
+    public IAudioDevice AudioDevice => Audio.Device;
 
     /// <summary>Work posted from other threads, run on the main thread at the start of a frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
@@ -70,6 +76,22 @@ public sealed partial class Host : IDisposable
 
     public bool HasFocus => hasFocus;
 
+    /// <summary>Adds a service that advances once a frame (frame step 5) for the rest of this host's life.</summary>
+    public void AddService(IFrameService service) => Services.Add(service);
+
+    public void RemoveService(IFrameService service) => Services.Remove(service);
+
+    /// <summary>
+    /// While set (a full-screen overlay such as an ad holds the screen), the game reads no keys,
+    /// buttons or pointer through <see cref="Input"/>; the UI still takes the pointer, so the
+    /// overlay's own buttons work.
+    /// </summary>
+    public bool GameInputBlocked
+    {
+        get => InputState.Blocked;
+        set => InputState.Blocked = value;
+    }
+
     /// <summary>Asks the host to quit at the end of the current frame (the quit hooks run then).</summary>
     public void RequestQuit() => quitRequested = true;
 
@@ -79,12 +101,13 @@ public sealed partial class Host : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Audio.Dispose();
         if (ReferenceEquals(current, this)) current = null;
     }
 }
 
-/// <summary>An engine service stepped once a frame (tweens, audio, ad overlays).</summary>
-internal interface IFrameService
+/// <summary>A service stepped once a frame after the animators (tweens, audio, the ad network).</summary>
+public interface IFrameService
 {
     void Advance(float unscaledDelta, float scaledDelta);
 }

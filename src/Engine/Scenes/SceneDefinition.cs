@@ -5,6 +5,8 @@ namespace Kerbside.Engine;
 /// <summary>
 /// How to build a scene by name. The builder adds root objects to the scene and yields between
 /// pieces of work, so a large scene is spread over several frames behind a loading screen.
+/// Yielding a float reports the progress (0 to 1, shown at most as 0.9 until the scene is active);
+/// otherwise progress follows the steps done against <see cref="ExpectedSteps"/>.
 /// </summary>
 public sealed class SceneDefinition
 {

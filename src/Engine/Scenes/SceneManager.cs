@@ -67,7 +67,10 @@ internal sealed class SceneManager
             load.Progress = 0.9f;
             return;
         }
-        load.Progress = MathF.Min(0.9f, 0.9f * load.StepsDone / (load.Definition.ExpectedSteps + 1));
+        // A builder may report its own progress by yielding a number from 0 to 1.
+        load.Progress = load.Builder.Current is float reported
+            ? Math.Clamp(reported, 0f, 0.9f)
+            : MathF.Min(0.9f, 0.9f * load.StepsDone / (load.Definition.ExpectedSteps + 1));
     }
 
     private void Activate(SceneLoad load)

@@ -13,6 +13,7 @@ public sealed class GameContent
     public IReadOnlyList<SceneDefinition> Scenes() =>
     [
         StartupScene.Define(this),
+        MenuScene.Define(),
     ];
 
     public static string FirstScene => StartupScene.Name;

@@ -5,15 +5,16 @@ namespace Kerbside.Game.Content;
 /// <summary>Every panel template the panel manager can create.</summary>
 public static class PanelCatalog
 {
-    public static readonly Template<BusSelectionPanel> BusSelection = Template.Create("BusSelectionPanel", () =>
-        ScreenShell.Build<BusSelectionPanel>("BusSelectionPanel"));
-
-    public static readonly Template<MenuPanel> Menu = Template.Create("MenuPanel", () =>
-        ScreenShell.Build<MenuPanel>("MenuPanel"));
-
     public static Panels Create() => new()
     {
-        panels = [BusSelection, Menu],
+        panels =
+        [
+            MenuTemplates.BusSelection,
+            MenuTemplates.Menu,
+            ScreenTemplates.Privacy,
+            ScreenTemplates.Fade,
+            ScreenTemplates.Loading,
+        ],
     };
 }
 

@@ -57,16 +57,5 @@ public class GameStateTests
         Assert.Equal(1, fired);
     }
 
-    [Fact]
-    public void TheSplashHandsOverWithoutALoadingScreenToHandTo()
-    {
-        using var game = new GameHarness();
-        var splash = game.Host.Find("SplashPanel")!;
-        Assert.True(splash.ActiveSelf);
-        game.Host.RunSeconds(3.5);
-        Assert.Contains("AnimationTrigger: there is no loading screen to start the game.", game.Log.Lines);
-        Assert.True(game.Host.IsRunning);
-    }
-
     private sealed class Probe : Component { }
 }

@@ -9,14 +9,15 @@ public sealed class GameHarness : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public GameHarness(GameContent? content = null, string? dataDir = null, bool start = true, Action? beforeStart = null)
+    public GameHarness(GameContent? content = null, string? dataDir = null, bool start = true, Action? beforeStart = null,
+        IReadOnlyList<SceneDefinition>? extraScenes = null)
     {
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "kerbside-test-" + Guid.NewGuid().ToString("N"));
         Content = content ?? new GameContent();
         Log = new LogCapture();
         Backend = new NullBackend();
-        Host = new Host(new HostOptions { Backend = Backend, DataPath = DataDir, Scenes = Content.Scenes() });
+        Host = new Host(new HostOptions { Backend = Backend, DataPath = DataDir, Scenes = [.. Content.Scenes(), .. extraScenes ?? []] });
         beforeStart?.Invoke();
         if (start) Scenes.LoadNow(GameContent.FirstScene);
     }
@@ -26,6 +27,11 @@ public sealed class GameHarness : IDisposable
     public Host Host { get; }
     public NullBackend Backend { get; }
     public LogCapture Log { get; }
+
+    /// <summary>Runs until the start-up hand-over has opened the first menu screen.</summary>
+    public void RunToMenu() =>
+        Host.RunUntil(() => UiManager.instance?.history.Any(p => p is MenuPanel or PrivacyPanel && p.SceneObject.ActiveSelf) == true,
+            30, "the first menu screen");
 
     public string GameFile => Path.Combine(DataDir, "GameSaveData.json");
     public string BusFile => Path.Combine(DataDir, "BusSaveData.json");

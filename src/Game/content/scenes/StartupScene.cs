@@ -24,6 +24,7 @@ public static class StartupScene
             unlockParkingLevels = content.UnlockAllLevels,
         });
         scene.Add(game);
+        scene.Add(Audio.SoundsContent.Manager());
 
         scene.Add(SplashScreen.Build());
     });

@@ -1,0 +1,49 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Tests;
+
+public class StartupFlowTests
+{
+    [Fact]
+    public void AFirstStartGoesFromTheSplashThroughTheLoadingBarToThePrivacyNotice()
+    {
+        using var game = new GameHarness();
+        Assert.True(game.Host.Find("SplashPanel")!.ActiveSelf);
+        game.RunToMenu();
+
+        // About 3.2 s of splash, then 9.9 s of bar at the start-up pace.
+        Assert.InRange(game.Host.RealTime, 12.9, 13.6);
+        var ui = UiManager.instance!;
+        var privacy = ui.GetPanel<PrivacyPanel>()!;
+        Assert.True(privacy.SceneObject.ActiveSelf);
+        Assert.False(ui.GetPanel<MenuPanel>()!.SceneObject.ActiveSelf);
+        var loading = ui.GetPanel<LoadingPanel>()!;
+        Assert.False(loading.SceneObject.ActiveSelf);
+        Assert.Equal(4, loading.loading_Time);
+        Assert.Equal(2, game.Log.Count("Off LOading"));
+        Assert.Equal("Menu", Scenes.ActiveScene!.Name);
+        Assert.Null(game.Host.Find("SplashPanel"));
+
+        // The garage shows the selected bus.
+        Assert.True(GameManager.playerBus.Exists());
+        Assert.Equal(GameManager.CurBusIndex, ui.GetPanel<BusSelectionPanel>()!.LastUnlockedSelected);
+
+        game.Host.ClickButton("accept_Btn");
+        Assert.False(privacy.SceneObject.ActiveSelf);
+        Assert.True(ui.GetPanel<MenuPanel>()!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void LaterStartsOpenTheMainMenuWithMusicPlaying()
+    {
+        using var first = new GameHarness();
+        first.RunToMenu();
+        using var second = first.Restart();
+        second.RunToMenu();
+        var ui = UiManager.instance!;
+        Assert.True(ui.GetPanel<MenuPanel>()!.SceneObject.ActiveSelf);
+        Assert.Null(ui.GetPanel<PrivacyPanel>());
+        Assert.True(SoundsManager.instance!.bg_music_source!.IsPlaying);
+        Assert.Same(Scenes.PersistentScene, SoundsManager.instance.SceneObject.Scene);
+    }
+}
