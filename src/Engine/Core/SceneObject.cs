@@ -112,9 +112,16 @@ public sealed class SceneObject
     /// <summary>Every component of type T in this object and its descendants, in depth-first order.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeSelf) return;
-        GetComponents(results);
-        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        // Like GetComponentInChildren: an object under an inactive parent counts as inactive itself.
+        if (!includeInactive && !ActiveInHierarchy) return;
+        CollectInChildren(this, results, includeInactive);
+    }
+
+    private static void CollectInChildren<T>(SceneObject o, List<T> results, bool includeInactive) where T : class
+    {
+        o.GetComponents(results);
+        foreach (var child in o.Transform.Children)
+            if (includeInactive || child.SceneObject.activeSelf) CollectInChildren(child.SceneObject, results, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -166,11 +173,20 @@ public sealed class SceneObject
         World?.MoveToPersistent(this);
     }
 
-    internal void OnParentChanged()
+    internal void OnParentChanged(Transform? oldParent)
     {
+        // A scene loads and unloads its roots with their trees, so a root that gains a parent leaves
+        // the list (it lives and dies with its new tree) and a child that loses one joins it.
         var parent = Transform.Parent?.SceneObject;
-        if (parent is null) return;
-        if (parent.Scene is not null && !ReferenceEquals(parent.Scene, Scene)) SetSceneTree(this, parent.Scene);
+        if (parent is null)
+        {
+            if (oldParent is not null) Scene?.AddRoot(this);
+        }
+        else
+        {
+            if (oldParent is null) Scene?.RemoveRoot(this);
+            if (parent.Scene is not null && !ReferenceEquals(parent.Scene, Scene)) SetSceneTree(this, parent.Scene);
+        }
         World?.OnReparented(this);
     }
 

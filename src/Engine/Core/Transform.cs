@@ -149,12 +149,13 @@ public class Transform
 
         Vector3 pos = default; Quaternion rot = default;
         if (keepWorldPose) { pos = Position; rot = Rotation; }
-        Parent?.children.Remove(this);
+        var oldParent = Parent;
+        oldParent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         Invalidate();
         if (keepWorldPose) { Position = pos; Rotation = rot; }
-        SceneObject.OnParentChanged();
+        SceneObject.OnParentChanged(oldParent);
     }
 
     public void SetSiblingIndex(int index)

@@ -176,15 +176,14 @@ internal sealed class World
         var order = new List<SceneObject>();
         Collect(root, order);
         foreach (var o in order)
-        {
-            Routines.StopOwnedByObject(o);
             foreach (var c in o.Components) DisableIfNeeded(c);
-        }
         foreach (var o in order)
             foreach (var c in o.Components)
                 if (c.Created) c.OnDestroyed();
         foreach (var o in order)
         {
+            // After the hooks, so that a routine one of them started (a fade on the way out) dies too.
+            Routines.StopOwnedByObject(o);
             o.IsDestroyed = true;
             o.DestroyPending = false;
         }

@@ -57,7 +57,8 @@ public static class App
         && Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && uri.Scheme == Uri.UriSchemeHttps
         && !string.IsNullOrEmpty(uri.Host)
-        && !url.Any(char.IsControl);
+        // Uri trims and escapes blanks, but the opener gets the text as given: a blank is never part of an address.
+        && !url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c));
 
     private static void OpenWithDesktop(string url)
     {

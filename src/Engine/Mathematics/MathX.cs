@@ -25,19 +25,26 @@ public static class MathX
     {
         q = Quaternion.Normalize(q);
         // Rotation matrix entries of q for the Y * X * Z order.
-        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        float r00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z), r01 = 2f * (q.X * q.Y - q.W * q.Z), r02 = 2f * (q.X * q.Z + q.W * q.Y);
+        float r10 = 2f * (q.X * q.Y + q.W * q.Z), r11 = 1f - 2f * (q.X * q.X + q.Z * q.Z), r12 = 2f * (q.Y * q.Z - q.W * q.X);
+        float r20 = 2f * (q.X * q.Z - q.W * q.Y), r22 = 1f - 2f * (q.X * q.X + q.Y * q.Y), r21 = 2f * (q.Y * q.Z + q.W * q.X);
+        float cosPitch = MathF.Sqrt(r10 * r10 + r11 * r11);
         float pitch, yaw, roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        if (cosPitch < 1e-6f)
         {
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            // Straight up or down: yaw and roll turn about the same axis; keep it all in yaw.
+            pitch = MathF.Atan2(-r12, cosPitch);
+            yaw = MathF.Atan2(-r20, r00);
             roll = 0f;
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            roll = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            // Pitch and roll come from the matrix with the yaw taken out, whose entries stay well
+            // conditioned near +-90 degrees of pitch (asin and the yaw-scaled entries do not).
+            yaw = MathF.Atan2(r02, r22);
+            float sy = MathF.Sin(yaw), cy = MathF.Cos(yaw);
+            pitch = MathF.Atan2(-r12, sy * r02 + cy * r22);
+            roll = MathF.Atan2(sy * r21 - cy * r01, cy * r00 - sy * r20);
         }
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }

@@ -5,6 +5,10 @@ namespace Kerbside.Engine;
 /// <summary>Advances the timed routines of one host at the frame steps the waits name.</summary>
 internal sealed class RoutineScheduler
 {
+    // Clock values are sums of frame times that binary fractions do not hold exactly (1/60 s):
+    // without this slack a wait of a whole number of frames could end one frame late.
+    private const double DeadlineSlack = 1e-9;
+
     private readonly Host host;
     private readonly List<Routine> routines = new();
     private bool anyDone;
@@ -75,9 +79,9 @@ internal sealed class RoutineScheduler
                 return r.WaitingFor switch
                 {
                     WaitKind.NextFrame => true,
-                    WaitKind.Seconds => time.GameTimeD >= r.Deadline,
-                    WaitKind.RealSeconds => time.RealTimeD >= r.Deadline,
-                    WaitKind.Until => r.Condition!(),
+                    WaitKind.Seconds => time.GameTimeD >= r.Deadline - DeadlineSlack,
+                    WaitKind.RealSeconds => time.RealTimeD >= r.Deadline - DeadlineSlack,
+                    WaitKind.Until => ConditionHolds(r),
                     _ => false,
                 };
         }
@@ -100,19 +104,57 @@ internal sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Routine on '{r.Owner?.SceneObject?.Name}' failed");
-                r.Stop();
-                anyDone = true;
+                Fail(r, e);
                 return;
             }
             if (r.IsDone) { anyDone = true; return; } // stopped from inside its own step
             if (!moved)
             {
                 r.Stack.RemoveAt(r.Stack.Count - 1);
-                if (r.Stack.Count == 0) { r.IsDone = true; anyDone = true; return; }
+                if (r.Stack.Count == 0)
+                {
+                    r.IsDone = true;
+                    anyDone = true;
+                    ResumeWaitersOf(r);
+                    return;
+                }
                 continue; // the parent resumes at once
             }
             if (SetWait(r, top.Current)) return;
+        }
+    }
+
+    private void Fail(Routine r, Exception e)
+    {
+        Log.Exception(e, $"Routine on '{r.Owner?.SceneObject?.Name}' failed");
+        r.Stop();
+        anyDone = true;
+    }
+
+    /// <summary>A condition is routine code too: when it throws, that routine ends, not the frame.</summary>
+    private bool ConditionHolds(Routine r)
+    {
+        try
+        {
+            return r.Condition!();
+        }
+        catch (Exception e)
+        {
+            Fail(r, e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A routine that yielded another goes on in the step in which that one ends, wherever the two
+    /// sit in the run order (a waiter checked earlier in the pass would otherwise lose a frame).
+    /// </summary>
+    private void ResumeWaitersOf(Routine ended)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var waiter = routines[i];
+            if (!waiter.IsDone && ReferenceEquals(waiter.Awaited, ended)) Advance(waiter);
         }
     }
 
@@ -132,7 +174,7 @@ internal sealed class RoutineScheduler
                 r.YieldFixedStep = time.FixedStepCount;
                 if (w.Kind == WaitKind.Seconds) r.Deadline = time.GameTimeD + w.Duration;
                 else if (w.Kind == WaitKind.RealSeconds) r.Deadline = time.RealTimeD + w.Duration;
-                else if (w.Kind == WaitKind.Until && w.Condition!()) return false;
+                else if (w.Kind == WaitKind.Until && ConditionHolds(r)) return false;
                 return true;
             case IEnumerator nested:
                 r.Stack.Add(nested);

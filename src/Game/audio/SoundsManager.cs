@@ -25,14 +25,15 @@ public sealed class SoundsManager : Singleton<SoundsManager>
     {
         float elapsed = 0;
         audio_mixer.GetFloat(exposedParam, out float level);
-        float start = MathF.Pow(10f, level / 20f);
-        float target = Math.Min(Math.Max(targetVolume, 0.0001f), 1f);
+        // In double, so the ends land on -80 dB and 0 dB exactly.
+        double start = Math.Pow(10.0, level / 20.0);
+        double target = Math.Min(Math.Max(targetVolume, 0.0001), 1.0);
         while (elapsed < duration)
         {
             elapsed += Time.DeltaTime;
-            float t = Math.Clamp(elapsed / duration, 0f, 1f);
-            float gain = start + (target - start) * t;
-            audio_mixer.SetFloat(exposedParam, 20f * MathF.Log10(gain));
+            double t = Math.Clamp(elapsed / duration, 0f, 1f);
+            double gain = start + (target - start) * t;
+            audio_mixer.SetFloat(exposedParam, (float)(20.0 * Math.Log10(gain)));
             yield return null;
         }
     }
