@@ -11,6 +11,8 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public bool Offline { get; init; }
     public bool Help { get; init; }
+    /// <summary>"parking" or "city", with a level index from 0.</summary>
+    public (string Mode, int Index)? Level { get; init; }
 
     public const string Usage =
         """
@@ -22,6 +24,8 @@ public sealed record CommandLine
           --frames N          run N frames, then quit as if the window were closed (saves)
           --screenshot FILE   write the last frame as PNG to FILE before quitting (needs the window)
           --offline           act as if there were no network
+          --level MODE:N      after start-up go straight into level N (from 0) of MODE,
+                              parking or city, ignoring locks
           --help              show this text
         """;
 
@@ -72,6 +76,9 @@ public sealed record CommandLine
                     if (file.Length == 0) throw new FormatException("--screenshot needs a file name");
                     result = result with { Screenshot = file };
                     break;
+                case "--level":
+                    result = result with { Level = ParseLevel(Value()) };
+                    break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");
             }
@@ -79,6 +86,16 @@ public sealed record CommandLine
         if (result.Headless && result.Screenshot is not null)
             throw new FormatException("--screenshot needs the window; it cannot be used with --headless");
         return result;
+    }
+
+    private static (string, int) ParseLevel(string text)
+    {
+        int colon = text.IndexOf(':');
+        string mode = colon > 0 ? text[..colon].ToLowerInvariant() : "";
+        if (mode is not ("parking" or "city")
+            || !int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+            throw new FormatException($"--level needs parking:N or city:N, not '{text}'");
+        return (mode, index);
     }
 
     public static string DefaultDataDir()

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Kerbside.App;
 using Kerbside.Engine;
 using Kerbside.Engine.Raylib;
+using Kerbside.Game;
 using Kerbside.Game.Content;
 
 CommandLine options;
@@ -19,6 +20,19 @@ if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
     return 0;
+}
+
+var content = new GameContent();
+if (options.Level is { } wanted)
+{
+    int count = wanted.Mode == "parking" ? content.GameplayData.parkingLevels.Length : content.GameplayData.pickDropLevels.Length;
+    if (wanted.Index >= count)
+    {
+        Console.Error.WriteLine(count == 0
+            ? $"kerbside: there are no {wanted.Mode} levels in this build."
+            : $"kerbside: there is no {wanted.Mode} level {wanted.Index}; the {wanted.Mode} levels are 0 to {count - 1}.");
+        return 2;
+    }
 }
 
 var dataDir = Path.GetFullPath(options.DataDir ?? CommandLine.DefaultDataDir());
@@ -45,7 +59,6 @@ IBackend backend = options.Headless ? new NullBackend() : new RaylibBackend();
 Host? host = null;
 try
 {
-    var content = new GameContent();
     host = new Host(new HostOptions
     {
         Backend = backend,
@@ -59,6 +72,8 @@ try
     using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; running.RequestQuit(); });
 
     Log.Info($"Kerbside starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
+    if (options.Level is { } level)
+        GameLaunch.RequestLevel(level.Mode == "parking" ? GameMode.Parking : GameMode.PickDrop, level.Index);
     Scenes.LoadNow(GameContent.FirstScene);
     host.Run(options.Frames);
 

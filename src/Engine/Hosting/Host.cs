@@ -54,6 +54,8 @@ public sealed partial class Host : IDisposable
     internal UiSystem Ui { get; } = new();
     internal UpdateList<Animator> Animators { get; } = new();
     internal AudioSystem Audio { get; }
+    internal RenderSystem Rendering { get; } = new();
+    internal PhysicsSystem Physics { get; } = new();
 
     /// <summary>Where sound goes out (the null device when there is no sound card).</summary>
     public IAudioDevice AudioDevice => Audio.Device;
@@ -102,6 +104,7 @@ public sealed partial class Host : IDisposable
         if (disposed) return;
         disposed = true;
         Audio.Dispose();
+        Physics.Dispose();
         if (ReferenceEquals(current, this)) current = null;
     }
 }

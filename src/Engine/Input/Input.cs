@@ -40,6 +40,14 @@ public static class Input
 
     /// <summary>True while a full-screen overlay (an ad) holds the input; the game below reads nothing.</summary>
     public static bool Blocked => State.Blocked;
+
+    /// <summary>A key pressed this frame, seen even while <see cref="Blocked"/>: for the overlay that holds the input.</summary>
+    public static bool GetKeyDownUnblocked(Key key) =>
+        State.Unblocked.Keys[(int)key] && !State.UnblockedPrevious.Keys[(int)key];
+
+    /// <summary>A gamepad button pressed this frame, seen even while <see cref="Blocked"/>.</summary>
+    public static bool GetGamepadButtonDownUnblocked(GamepadButton b) =>
+        State.Unblocked.GamepadButtons[(int)b] && !State.UnblockedPrevious.GamepadButtons[(int)b];
 }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended }

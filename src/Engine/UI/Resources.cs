@@ -34,6 +34,9 @@ public sealed class Texture
 
     /// <summary>Bumped when the pixels change, so the backend uploads them again.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Filled by a camera each frame rather than from pixels.</summary>
+    public bool IsRenderTarget { get; internal set; }
     public void MarkChanged() => Version++;
 
     /// <summary>Owned by the backend.</summary>

@@ -211,7 +211,8 @@ internal sealed class UiSystem
         cmd.Wrap = txt.Wrap;
         cmd.ShrinkToFit = txt.ShrinkToFit;
         cmd.LineSpacing = txt.LineSpacing;
-        cmd.ShadowColor = txt.ShadowColor is { } sc ? sc with { A = sc.A * alpha } : null;
+        // The shadow fades with the text itself, not only with the groups above it.
+        cmd.ShadowColor = txt.ShadowColor is { } sc ? sc with { A = sc.A * color.A } : null;
         cmd.ShadowOffset = txt.ShadowOffset * MathF.Min(rt.ScreenScale.X, rt.ScreenScale.Y);
     }
 

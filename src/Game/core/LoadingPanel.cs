@@ -117,5 +117,6 @@ public class LoadingPanel : UiPanel
         }
         Disable(true);
         loading_Time = 4;
+        GameLaunch.OnStartUpFinished();
     }
 }

@@ -28,6 +28,10 @@ public class StartupFlowTests
         Assert.True(GameManager.playerBus.Exists());
         Assert.Equal(GameManager.CurBusIndex, ui.GetPanel<BusSelectionPanel>()!.LastUnlockedSelected);
 
+        // The app-open ad loaded during start-up shows over the notice first.
+        Assert.True(game.Host.Find("AppOpenAd")?.ActiveInHierarchy);
+        game.Host.ClickButton("AppOpenAdContinue");
+        game.Host.RunFrames(2);
         game.Host.ClickButton("accept_Btn");
         Assert.False(privacy.SceneObject.ActiveSelf);
         Assert.True(ui.GetPanel<MenuPanel>()!.SceneObject.ActiveSelf);

@@ -12,5 +12,6 @@ public static class MenuScene
         var backdrop = UiKit.RootCanvas("GarageBackdrop", sortOrder: -10);
         CityBackdrop.Build(backdrop);
         scene.Add(backdrop);
+        scene.Add(AdsContent.LoadingAdPanel());
     });
 }

@@ -25,6 +25,11 @@ public static class StartupScene
         });
         scene.Add(game);
         scene.Add(Audio.SoundsContent.Manager());
+        scene.Add(AdsContent.Manager());
+
+        var analytics = new SceneObject("FirebaseHandler");
+        analytics.AddComponent(new FirebaseHandler());
+        scene.Add(analytics);
 
         scene.Add(SplashScreen.Build());
     });

@@ -15,7 +15,7 @@ public static class BusArt
         var bus = Node(parent, name);
         bus.RectTransform!.Place(Bottom, Vector2.Zero, new Vector2(Width, Height), new Vector2(0.5f, 1f));
 
-        Box(bus, "Shadow", Bottom, new Vector2(0, 10), new Vector2(Width - 20, 22), Palette.Shadow, 11, new Vector2(0.5f, 1));
+        Box(bus, "Shadow", Bottom, new Vector2(0, -1), new Vector2(Width - 30, 16), Palette.Shadow, 8, new Vector2(0.5f, 1));
         var shell = Box(bus, "Body", TopLeft, new Vector2(0, 0), new Vector2(Width, Height - 26), body, 28);
         shell.BorderWidth = 3;
         shell.BorderColor = Palette.Navy.WithAlpha(0.55f);

@@ -1,0 +1,149 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kerbside.Engine.Raylib;
+
+/// <summary>The window: raylib opens it, polls its devices and draws each frame's UI into it.</summary>
+public sealed partial class RaylibBackend : IBackend
+{
+    private const int MinWidth = 640;
+    private const int MinHeight = 360;
+
+    private readonly TextureCache textures = new();
+    private readonly FontCache fonts = new();
+    private readonly TextCache texts = new();
+    private UiPainter? painter;
+    private RenderFrame? lastFrame;
+    private int frameNumber;
+    private bool open;
+    private bool disposed;
+    private int requestedWidth;
+    private int requestedHeight;
+
+    public bool IsHeadless => false;
+
+    public int Width => open ? Rl.GetRenderWidth() : requestedWidth;
+    public int Height => open ? Rl.GetRenderHeight() : requestedHeight;
+
+    public bool HasFocus => !open || Rl.IsWindowFocused();
+
+    public bool CloseRequested => open && Rl.WindowShouldClose();
+
+    public void Open(string title, int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (open) throw new InvalidOperationException("The window is already open.");
+        requestedWidth = Math.Max(MinWidth, width);
+        requestedHeight = Math.Max(MinHeight, height);
+
+        // raylib's start-up chatter would drown our own log; its warnings and errors still come through.
+        RaylibLog.Install();
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Rl.InitWindow(requestedWidth, requestedHeight, title);
+        if (!Rl.IsWindowReady())
+        {
+            Log.Error("Could not open the game window (is a display available?)");
+            throw new InvalidOperationException("raylib could not open a window.");
+        }
+        open = true;
+        Rl.SetWindowMinSize(MinWidth, MinHeight);
+        // Esc belongs to the game (pause, back); only the window's close button quits.
+        Rl.SetExitKey(KeyboardKey.Null);
+        windowedWidth = requestedWidth;
+        windowedHeight = requestedHeight;
+        painter = new UiPainter(textures, fonts, texts);
+        Log.Info($"Window {Width}x{Height} opened; GL: {GlInfo.Describe() ?? "unknown renderer"}");
+    }
+
+    public void SetTargetFrameRate(int framesPerSecond) => Rl.SetTargetFPS(framesPerSecond);
+
+    public void Render(RenderFrame frame)
+    {
+        if (!open || painter is null) return;
+        frameNumber++;
+        fonts.BeginFrame(frameNumber);
+        texts.BeginFrame(frameNumber);
+        Rl.BeginDrawing();
+        Draw(frame);
+        Rl.EndDrawing();
+        lastFrame = frame;
+    }
+
+    private void Draw(RenderFrame frame)
+    {
+        Rl.ClearBackground(frame.ClearColor.ToRl());
+        painter!.Draw(frame.Ui);
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!open || lastFrame is null)
+        {
+            Log.Warning($"No frame to capture for the screenshot {path}");
+            return false;
+        }
+        byte[] png;
+        try
+        {
+            png = CaptureLastFramePng();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"Could not capture the screenshot {path}: {e.Message}");
+            return false;
+        }
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// After the swap the back buffer holds nothing reliable, so the last frame is drawn into it
+    /// once more (its draw list is still intact) and read back before anything is presented.
+    /// Encoded in memory, so the file name needs no ".png" and the folder is ours to make.
+    /// </summary>
+    private unsafe byte[] CaptureLastFramePng()
+    {
+        Rlgl.LoadIdentity();
+        Draw(lastFrame!);
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0) throw new InvalidOperationException("the screen could not be read");
+            int size = 0;
+            sbyte* fileType = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            byte* data = Rl.ExportImageToMemory(image, fileType, &size);
+            if (data == null || size <= 0) throw new InvalidOperationException("PNG encoding failed");
+            var png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Rl.MemFree(data);
+            return png;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        lastFrame = null;
+        if (!open) return;
+        texts.Clear();
+        fonts.Dispose();
+        textures.Dispose();
+        Rl.CloseWindow();
+        open = false;
+    }
+}

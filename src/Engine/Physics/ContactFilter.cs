@@ -1,0 +1,40 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Kerbside.Engine;
+
+/// <summary>
+/// Jitter's collision hooks: the layer matrix decides which pairs are tested at all, trigger
+/// pairs are recorded and never pushed apart, and solid pairs that touch are recorded for the
+/// collision-begin events.
+/// </summary>
+internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    private readonly PhysicsSystem system;
+    // Replacing Jitter's narrow-phase filter would drop its smoothing of triangle edges; keep it in the chain.
+    private readonly TriangleEdgeCollisionFilter edges = new();
+
+    public ContactFilter(PhysicsSystem system) => this.system = system;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        return system.LayersCollide(a.Entry.Layer, b.Entry.Layer);
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal,
+        ref float penetration)
+    {
+        if (shapeA is not IColliderShape a || shapeB is not IColliderShape b)
+            return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        if (a.Entry.IsTrigger || b.Entry.IsTrigger)
+        {
+            system.RecordTrigger(a.Entry, b.Entry);
+            return false;
+        }
+        if (!edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+        system.RecordTouch(a.Entry, b.Entry, (pointA + pointB) * 0.5f, normal);
+        return true;
+    }
+}

@@ -1,0 +1,552 @@
+using JWorld = Jitter2.World;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Kerbside.Engine;
+
+internal sealed partial class PhysicsSystem
+{
+    // Bulk unloads are cheaper as a fresh world than as many single removals (Jitter removes slowly).
+    private const int FreshWorldRemovals = 64;
+    private const float StaticFriction = 0.6f;
+
+    private readonly List<BodyRecord> records = new();
+    private readonly List<BodyRecord> moving = new();
+    private readonly Dictionary<SceneObject, BodyRecord> statics = new();
+    private readonly List<BodyRecord> queue = new();
+    private readonly List<ColliderEntry> unresolved = new();
+    private readonly List<RigidBody> doomed = new();
+    private ColliderEntry?[] entries = new ColliderEntry?[64];
+    private readonly Stack<int> freeIds = new();
+    private int nextId;
+    private bool resolveAll;
+    private (float angular, float linear) defaultSleepThreshold;
+
+    public void Register(Rigidbody body)
+    {
+        Attach(body.SceneObject);
+        if (body.Body is not null) return;
+        var record = new BodyRecord(this, body, body.SceneObject);
+        body.Body = record;
+        records.Add(record);
+        moving.Add(record);
+        resolveAll = true;
+        Enqueue(record);
+    }
+
+    public void Unregister(Rigidbody body)
+    {
+        if (body.Body is not BodyRecord record) return;
+        body.Body = null;
+        record.Removed = true;
+        record.Unsubscribe();
+        records.Remove(record);
+        moving.Remove(record);
+        Drop(record);
+        resolveAll = true;
+    }
+
+    public void Register(Collider collider)
+    {
+        Attach(collider.SceneObject);
+        if (collider.Entry is not null) return;
+        int id = freeIds.Count > 0 ? freeIds.Pop() : nextId++;
+        if (id >= entries.Length) Array.Resize(ref entries, entries.Length * 2);
+        var entry = new ColliderEntry(this, collider, id);
+        entries[id] = entry;
+        collider.Entry = entry;
+        unresolved.Add(entry);
+    }
+
+    public void Unregister(Collider collider)
+    {
+        if (collider.Entry is not { } entry) return;
+        EndPairsOf(entry);
+        collider.Entry = null;
+        entries[entry.Id] = null;
+        freeIds.Push(entry.Id);
+        if (entry.Subscribed) entry.Collider.Transform.Moved -= entry.OnMoved;
+        entry.Subscribed = false;
+        unresolved.Remove(entry);
+        if (entry.Owner is { } owner)
+        {
+            owner.Entries.Remove(entry);
+            owner.MarkRebuild();
+        }
+        entry.Owner = null;
+        DispatchEvents();
+    }
+
+    internal void Enqueue(BodyRecord record)
+    {
+        if (record.Queued) return;
+        record.Queued = true;
+        queue.Add(record);
+    }
+
+    /// <summary>Applies every pending scene change to the Jitter world; cheap when nothing changed.</summary>
+    public void Sync()
+    {
+        if (syncing) return;
+        if (queue.Count == 0 && unresolved.Count == 0 && !resolveAll && doomed.Count == 0) return;
+        syncing = true;
+        try
+        {
+            ResolveOwners();
+            foreach (var r in queue)
+                if (r.IsStatic && !r.Removed && r.Entries.Count == 0) RemoveStatic(r);
+            RemoveDoomedBodies();
+            var w = EnsureWorld();
+            for (int i = 0; i < queue.Count; i++)
+            {
+                var r = queue[i];
+                r.Queued = false;
+                if (!r.Removed) Apply(w, r);
+            }
+            queue.Clear();
+        }
+        finally
+        {
+            syncing = false;
+        }
+    }
+
+    private void ResolveOwners()
+    {
+        if (resolveAll)
+        {
+            resolveAll = false;
+            unresolved.Clear();
+            for (int i = 0; i < nextId; i++)
+                if (entries[i] is { } e) Resolve(e);
+        }
+        else
+        {
+            for (int i = 0; i < unresolved.Count; i++) Resolve(unresolved[i]);
+            unresolved.Clear();
+        }
+    }
+
+    private void Resolve(ColliderEntry entry)
+    {
+        var owner = FindOwner(entry.Collider);
+        if (ReferenceEquals(owner, entry.Owner)) return;
+        if (entry.Owner is { } old)
+        {
+            old.Entries.Remove(entry);
+            old.MarkRebuild();
+        }
+        entry.Owner = owner;
+        owner.Entries.Add(entry);
+        owner.MarkRebuild();
+        bool wantsEvents = !ReferenceEquals(entry.Collider.Transform, owner.Transform);
+        if (wantsEvents != entry.Subscribed)
+        {
+            if (wantsEvents) entry.Collider.Transform.Moved += entry.OnMoved;
+            else entry.Collider.Transform.Moved -= entry.OnMoved;
+            entry.Subscribed = wantsEvents;
+        }
+    }
+
+    /// <summary>The nearest enabled rigid body at or above the collider, else the static body of its own object.</summary>
+    private BodyRecord FindOwner(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb?.Body is BodyRecord r) return r;
+        }
+        var o = collider.SceneObject;
+        if (!statics.TryGetValue(o, out var record))
+        {
+            record = new BodyRecord(this, null, o);
+            statics.Add(o, record);
+            records.Add(record);
+        }
+        return record;
+    }
+
+    private void RemoveStatic(BodyRecord r)
+    {
+        r.Removed = true;
+        r.Unsubscribe();
+        statics.Remove(r.Object, out _);
+        records.Remove(r);
+        Drop(r);
+    }
+
+    private void Apply(JWorld w, BodyRecord r)
+    {
+        if (!r.NeedsRebuild && r.ChildCheck) r.NeedsRebuild = ChildrenMoved(r);
+        r.ChildCheck = false;
+        if (r.NeedsRebuild)
+        {
+            Build(w, r);
+            return;
+        }
+        if (r.PoseWritten && (!r.IsKinematic || r.MovedWhilePaused)) Place(r);
+        if (r.SettingsDirty) ApplySettings(r);
+    }
+
+    private static bool ChildrenMoved(BodyRecord r)
+    {
+        r.FrameFromTransform(out var position, out var rotation);
+        var inverse = Quaternion.Conjugate(rotation);
+        foreach (var e in r.Entries)
+        {
+            if (!e.Subscribed) continue;
+            var t = e.Collider.Transform;
+            if (!Near(Vector3.Transform(t.Position - position, inverse), e.BuiltPosition)
+                || !Near(inverse * t.Rotation, e.BuiltRotation)
+                || !Near(t.LossyScale, e.BuiltScale)) return true;
+        }
+        return false;
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f;
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
+
+    /// <summary>Puts the body at its object's pose (a placed dynamic body keeps its motion, as after a respawn by hand).</summary>
+    private static void Place(BodyRecord r)
+    {
+        r.PoseWritten = false;
+        r.MovedWhilePaused = false;
+        if (r.Body is not { } b) return;
+        r.FrameFromTransform(out var position, out var rotation);
+        b.Position = position;
+        b.Orientation = rotation;
+        if (r.IsKinematic)
+        {
+            r.Driving = false;
+            r.DrivenLastStep = false;
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+        if (!r.IsStatic && !b.IsActive) b.SetActivationState(true);
+    }
+
+    private void Drop(BodyRecord r)
+    {
+        if (r.Body is { } b)
+        {
+            b.Tag = null;
+            doomed.Add(b);
+        }
+        r.Body = null;
+    }
+
+    private void RemoveDoomedBodies()
+    {
+        if (doomed.Count == 0) return;
+        if (world is null)
+        {
+            doomed.Clear();
+            return;
+        }
+        int live = 0;
+        foreach (var r in records) if (r.Body is not null) live++;
+        if (doomed.Count >= FreshWorldRemovals && doomed.Count > 2 * live)
+        {
+            foreach (var r in records)
+            {
+                if (r.Body is not { } b) continue;
+                if (!r.IsStatic)
+                {
+                    r.KeptVelocity = b.Velocity;
+                    r.KeptAngularVelocity = b.AngularVelocity;
+                }
+                r.Body = null;
+                r.MarkRebuild();
+            }
+            world.Dispose();
+            world = null;
+        }
+        else
+        {
+            foreach (var b in doomed) world.Remove(b);
+        }
+        doomed.Clear();
+    }
+
+    private void Build(JWorld w, BodyRecord r)
+    {
+        r.NeedsRebuild = false;
+        r.SettingsDirty = false;
+        r.PoseWritten = false;
+        r.MovedWhilePaused = false;
+        r.Driving = false;
+        r.DrivenLastStep = false;
+        if (r.Body is { } old)
+        {
+            if (!r.IsStatic)
+            {
+                r.KeptVelocity = old.Velocity;
+                r.KeptAngularVelocity = old.AngularVelocity;
+            }
+            w.Remove(old);
+            r.Body = null;
+        }
+
+        var t = r.Transform;
+        r.ComOffset = r.Rigidbody is { } rb ? rb.CenterOfMass * t.LossyScale : Vector3.Zero;
+        r.FrameFromTransform(out var position, out var rotation);
+        var body = w.CreateRigidBody();
+        body.Tag = r;
+        r.Body = body;
+        r.Primary = null;
+
+        var inverse = Quaternion.Conjugate(rotation);
+        foreach (var e in r.Entries)
+        {
+            var ct = e.Collider.Transform;
+            e.BuiltPosition = Vector3.Transform(ct.Position - position, inverse);
+            e.BuiltRotation = inverse * ct.Rotation;
+            e.BuiltScale = ct.LossyScale;
+            if (AddShapes(body, e, position, inverse) && !e.IsTrigger) r.Primary ??= e;
+        }
+
+        body.MotionType = r.IsStatic ? MotionType.Static : r.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!r.IsStatic) SetMass(body, r);
+        body.Position = position;
+        body.Orientation = rotation;
+        if (defaultSleepThreshold == default) defaultSleepThreshold = body.DeactivationThreshold;
+        ApplySettings(r);
+        if (!r.IsStatic)
+        {
+            body.Velocity = r.KeptVelocity;
+            body.AngularVelocity = r.KeptAngularVelocity;
+        }
+        r.KeptVelocity = r.KeptAngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Adds the collider's shapes in the body frame; false when it has nothing to add.</summary>
+    private static bool AddShapes(RigidBody body, ColliderEntry e, Vector3 framePosition, Quaternion frameInverse)
+    {
+        var t = e.Collider.Transform;
+        switch (e.Collider)
+        {
+            case BoxCollider box:
+            {
+                var size = Vector3.Abs(box.Size * t.LossyScale);
+                if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
+                {
+                    Log.Warning($"Box collider on '{e.Collider.Name}' has no volume ({box.Size}); using a 1 cm box.");
+                    size = Vector3.Max(size, new Vector3(0.01f));
+                }
+                var center = Vector3.Transform(t.TransformPoint(box.Center) - framePosition, frameInverse);
+                var orientation = JMatrix.CreateFromQuaternion(frameInverse * t.Rotation);
+                body.AddShape(new ColliderBoxShape(e, new BoxShape(size), center, orientation), MassInertiaUpdateMode.Preserve);
+                return true;
+            }
+            case MeshCollider meshCollider:
+                return AddMesh(body, e, meshCollider.Mesh, framePosition, frameInverse);
+            default:
+                return false;
+        }
+    }
+
+    private static bool AddMesh(RigidBody body, ColliderEntry e, Mesh? mesh, Vector3 framePosition, Quaternion frameInverse)
+    {
+        if (mesh is null || mesh.TriangleCount == 0)
+        {
+            Log.Warning($"Mesh collider on '{e.Collider.Name}' has no mesh; it collides with nothing.");
+            return false;
+        }
+        var t = e.Collider.Transform;
+        var vertices = new Vector3[mesh.Vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+            vertices[i] = Vector3.Transform(t.TransformPoint(mesh.Vertices[i]) - framePosition, frameInverse);
+        var indices = mesh.Indices;
+        var scale = t.LossyScale;
+        if (scale.X * scale.Y * scale.Z < 0)
+        {
+            // A mirrored object turns its triangles inside out; Jitter needs them counter-clockwise from outside.
+            indices = (int[])indices.Clone();
+            for (int i = 0; i < indices.Length; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+        }
+        TriangleMesh triangles;
+        try
+        {
+            triangles = TriangleMesh.Create<Vector3>(vertices, indices, true);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"Mesh collider on '{e.Collider.Name}' could not be built ({ex.Message}); it collides with nothing.");
+            return false;
+        }
+        int count = triangles.Indices.Length;
+        if (count == 0) return false;
+        for (int i = 0; i < count; i++) body.AddShape(new ColliderTriangleShape(e, triangles, i), MassInertiaUpdateMode.Preserve);
+        return true;
+    }
+
+    /// <summary>
+    /// The rigid body's own mass, and its inertia either as given or from its solid boxes (unit
+    /// density scaled to the mass), about the centre of mass at the body origin.
+    /// </summary>
+    private static void SetMass(RigidBody body, BodyRecord r)
+    {
+        var rb = r.Rigidbody!;
+        float mass = rb.Mass;
+        if (!(mass > 0) || !float.IsFinite(mass))
+        {
+            Log.Warning($"Rigid body '{rb.Name}' has mass {mass}; using 1 kg.");
+            mass = 1f;
+        }
+        JSymmetricMatrix inertia;
+        if (rb.Inertia.X > 0 && rb.Inertia.Y > 0 && rb.Inertia.Z > 0)
+        {
+            inertia = JSymmetricMatrix.CreateScale(rb.Inertia.X, rb.Inertia.Y, rb.Inertia.Z);
+        }
+        else
+        {
+            float xx = 0, xy = 0, xz = 0, yy = 0, yz = 0, zz = 0, volume = 0;
+            var shapes = body.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                if (shapes[i] is not ColliderBoxShape box || box.Entry.IsTrigger) continue;
+                var s = box.Size;
+                float v = s.X * s.Y * s.Z;
+                volume += v;
+                var q = JQuaternion.CreateFromMatrix(box.Transformation);
+                Quaternion rot = q;
+                AddAxis(Vector3.Transform(Vector3.UnitX, rot), v / 12f * (s.Y * s.Y + s.Z * s.Z));
+                AddAxis(Vector3.Transform(Vector3.UnitY, rot), v / 12f * (s.X * s.X + s.Z * s.Z));
+                AddAxis(Vector3.Transform(Vector3.UnitZ, rot), v / 12f * (s.X * s.X + s.Y * s.Y));
+                Vector3 d = box.Translation;
+                float dd = d.LengthSquared();
+                xx += v * (dd - d.X * d.X); yy += v * (dd - d.Y * d.Y); zz += v * (dd - d.Z * d.Z);
+                xy -= v * d.X * d.Y; xz -= v * d.X * d.Z; yz -= v * d.Y * d.Z;
+            }
+            if (volume > 0)
+            {
+                float k = mass / volume;
+                inertia = new JSymmetricMatrix(xx * k, xy * k, xz * k, yy * k, yz * k, zz * k);
+            }
+            else
+            {
+                // Nothing solid to measure: a unit cube of that mass.
+                inertia = JSymmetricMatrix.CreateScale(mass / 6f, mass / 6f, mass / 6f);
+            }
+
+            void AddAxis(Vector3 u, float moment)
+            {
+                xx += moment * u.X * u.X; xy += moment * u.X * u.Y; xz += moment * u.X * u.Z;
+                yy += moment * u.Y * u.Y; yz += moment * u.Y * u.Z; zz += moment * u.Z * u.Z;
+            }
+        }
+        body.SetMassInertia(inertia, mass, false);
+    }
+
+    private void ApplySettings(BodyRecord r)
+    {
+        r.SettingsDirty = false;
+        if (r.Body is not { } b) return;
+        if (r.Rigidbody is not { } rb)
+        {
+            b.Friction = StaticFriction;
+            return;
+        }
+        float dt = FixedDelta;
+        b.AffectedByGravity = rb.UseGravity;
+        b.Damping = (Math.Clamp(rb.LinearDamping * dt, 0f, 1f), Math.Clamp(rb.AngularDamping * dt, 0f, 1f));
+        b.Friction = Math.Max(0f, rb.Friction);
+        b.Restitution = Math.Clamp(rb.Restitution, 0f, 1f);
+        b.DeactivationThreshold = rb.NeverSleep ? (0f, 0f) : defaultSleepThreshold;
+        if (!b.IsActive) b.SetActivationState(true);
+    }
+
+    /// <summary>Before the solver: kinematic bodies get the velocity that reaches their new pose, gathered forces become impulses.</summary>
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var r = moving[i];
+            if (r.Body is not { } b) continue;
+            if (r.IsKinematic)
+            {
+                if (r.PoseWritten)
+                {
+                    r.PoseWritten = false;
+                    r.FrameFromTransform(out var position, out var rotation);
+                    r.DrivePosition = position;
+                    r.DriveRotation = rotation;
+                    r.Driving = true;
+                    b.Velocity = (position - (Vector3)b.Position) / dt;
+                    b.AngularVelocity = AngularVelocityBetween(b.Orientation, rotation, dt);
+                    if (!b.IsActive) b.SetActivationState(true);
+                }
+                else if (r.DrivenLastStep)
+                {
+                    r.DrivenLastStep = false;
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                }
+                continue;
+            }
+            if (!r.HasForces) continue;
+            r.HasForces = false;
+            if (!b.IsActive)
+            {
+                // Jitter leaves a new or sleeping body out of this step (no gravity, no motion); an
+                // impulse now would wait and act together with the next one. Wake it and start clean.
+                b.SetActivationState(true);
+                r.ForceSum = r.TorqueSum = Vector3.Zero;
+                continue;
+            }
+            b.ApplyImpulse(r.ForceSum * dt);
+            ref RigidBodyData data = ref b.Data;
+            b.AngularVelocity += JVector.Transform(r.TorqueSum * dt, data.InverseInertiaWorld);
+            r.ForceSum = r.TorqueSum = Vector3.Zero;
+        }
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = to * Quaternion.Conjugate(from);
+        if (delta.W < 0) delta = -delta;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f) return 2f * axis / dt;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+
+    /// <summary>After the solver: moving bodies hand their pose to their objects; driven kinematic bodies land exactly on their targets.</summary>
+    private void WriteBack()
+    {
+        WritingBack = true;
+        try
+        {
+            for (int i = 0; i < moving.Count; i++)
+            {
+                var r = moving[i];
+                if (r.Body is not { } b) continue;
+                if (r.IsKinematic)
+                {
+                    if (r.Driving)
+                    {
+                        r.Driving = false;
+                        r.DrivenLastStep = true;
+                        b.Position = r.DrivePosition;
+                        b.Orientation = r.DriveRotation;
+                        continue;
+                    }
+                    if (b.Velocity == JVector.Zero && b.AngularVelocity == JVector.Zero) continue;
+                }
+                else if (!b.IsActive) continue;
+                Quaternion rotation = b.Orientation;
+                var t = r.Transform;
+                t.SetPositionAndRotation((Vector3)b.Position - Vector3.Transform(r.ComOffset, rotation), rotation);
+                // Reading the pose back leaves it clean, so the next move by a parent raises an event again.
+                _ = t.Position;
+            }
+        }
+        finally
+        {
+            WritingBack = false;
+        }
+    }
+}

@@ -1,0 +1,43 @@
+namespace Kerbside.Engine;
+
+/// <summary>
+/// A view into the scene. Of the enabled cameras the one with the highest <see cref="Depth"/>
+/// renders the frame (the chase camera, or the cinematic camera while a cut-scene plays).
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.1f;
+    public float FarClip { get; set; } = 600f;
+    public float Depth { get; set; }
+    public bool Orthographic { get; set; }
+    /// <summary>Half the view's height in metres, when orthographic.</summary>
+    public float OrthographicSize { get; set; } = 20f;
+
+    /// <summary>When set, the camera renders into this texture instead of the window (the mini-map).</summary>
+    public RenderTarget? Target { get; set; }
+
+    protected internal override void OnEnabled() => SceneObject.World?.Host.Rendering.Register(this);
+    protected internal override void OnDisabled() => SceneObject.World?.Host.Rendering.Unregister(this);
+}
+
+/// <summary>An off-screen picture a camera renders into; a UI image can show it.</summary>
+public sealed class RenderTarget
+{
+    public RenderTarget(string name, int width, int height)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Texture = new Texture(name, width, height, new byte[width * height * 4]) { Smooth = true };
+        Texture.IsRenderTarget = true;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The picture, for UI images (drawn the right way up).</summary>
+    public Texture Texture { get; }
+}

@@ -1,0 +1,53 @@
+namespace Kerbside.Engine;
+
+public enum ShaderKind
+{
+    /// <summary>Sun, ambient, shadows and fog.</summary>
+    Lit,
+    /// <summary>Flat colour, no lighting (signs, lamps, markers); fogged.</summary>
+    Unlit,
+    /// <summary>The lit look with a bright rim of width "_OutlineWidth" (the crash highlight).</summary>
+    Outline,
+    /// <summary>Additive, unlit, no depth write (glows, particles).</summary>
+    Additive,
+}
+
+/// <summary>How a surface is drawn: shader, base colour, optional texture and named float properties.</summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, float> floats = new();
+
+    public Material(string name, Color color, ShaderKind shader = ShaderKind.Lit)
+    {
+        Name = name;
+        Color = color;
+        Shader = shader;
+    }
+
+    public string Name { get; }
+    public ShaderKind Shader { get; set; }
+    public Color Color { get; set; }
+    public Texture? Texture { get; set; }
+
+    /// <summary>0 matte .. 1 glossy: the strength of the sun's highlight.</summary>
+    public float Gloss { get; set; } = 0.2f;
+
+    /// <summary>Light the surface gives off by itself (lamps, lit windows), 0..1.</summary>
+    public float Emission { get; set; }
+
+    /// <summary>Blended by its colour's alpha (glass).</summary>
+    public bool Transparent { get; set; }
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+    public bool HasFloat(string name) => floats.ContainsKey(name);
+
+    public Material Clone(string? name = null)
+    {
+        var m = new Material(name ?? Name, Color, Shader) { Texture = Texture, Gloss = Gloss, Emission = Emission, Transparent = Transparent };
+        foreach (var (k, v) in floats) m.floats[k] = v;
+        return m;
+    }
+
+    public override string ToString() => Name;
+}

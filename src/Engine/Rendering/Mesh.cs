@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>Triangle geometry: positions, normals, texture coordinates, vertex colours and indices.</summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
+    {
+        if (normals.Length != vertices.Length || uvs.Length != vertices.Length || (colors is not null && colors.Length != vertices.Length))
+            throw new ArgumentException("Every vertex needs a normal, a texture coordinate (and a colour when colours are given).");
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices come in triangles.");
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        Colors = colors;
+        Bounds = BoundingBox.Of(vertices);
+    }
+
+    public string Name { get; }
+    public Vector3[] Vertices { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] Uvs { get; }
+    /// <summary>Counter-clockwise triangles seen from outside.</summary>
+    public int[] Indices { get; }
+    public Color[]? Colors { get; }
+    public BoundingBox Bounds { get; }
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Owned by the backend.</summary>
+    internal object? BackendHandle { get; set; }
+}
+
+public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
+{
+    public Vector3 Center => (Min + Max) * 0.5f;
+    public Vector3 Size => Max - Min;
+
+    public static BoundingBox Of(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length == 0) return new BoundingBox(Vector3.Zero, Vector3.Zero);
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new BoundingBox(min, max);
+    }
+}

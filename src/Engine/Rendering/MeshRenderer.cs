@@ -1,0 +1,18 @@
+namespace Kerbside.Engine;
+
+/// <summary>
+/// Draws a mesh with a material at its object's pose. Static renderers (scenery that never
+/// moves) are merged per material into a few large draws; the rest are drawn one by one.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+    public Material? Material { get; set; }
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Scenery: merged with its neighbours of the same material. Set before the object goes live.</summary>
+    public bool Static { get; set; }
+
+    protected internal override void OnEnabled() => SceneObject.World?.Host.Rendering.Register(this);
+    protected internal override void OnDisabled() => SceneObject.World?.Host.Rendering.Unregister(this);
+}

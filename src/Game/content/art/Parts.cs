@@ -1,0 +1,41 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Content.Art;
+
+/// <summary>Small helpers for assembling dormant object trees.</summary>
+internal static class Parts
+{
+    public static SceneObject Child(SceneObject parent, string name) => Child(parent, name, Vector3.Zero, Quaternion.Identity);
+
+    public static SceneObject Child(SceneObject parent, string name, Vector3 position) => Child(parent, name, position, Quaternion.Identity);
+
+    public static SceneObject Child(SceneObject parent, string name, Vector3 position, Quaternion rotation)
+    {
+        var o = new SceneObject(name) { Layer = parent.Layer };
+        o.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        o.Transform.SetLocalPose(position, rotation);
+        return o;
+    }
+
+    public static SceneObject Root(string name, Vector3 position, float yawDegrees)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetLocalPose(position, MathX.Euler(0, yawDegrees, 0));
+        return o;
+    }
+
+    public static MeshRenderer Renderer(SceneObject o, Mesh mesh, Material material, bool isStatic, bool castShadows = true) =>
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, Static = isStatic, CastShadows = castShadows });
+
+    public static BoxCollider Box(SceneObject o, Vector3 center, Vector3 size) =>
+        o.AddComponent(new BoxCollider { Center = center, Size = size });
+
+    /// <summary>A child holding one renderer: the usual shape of a single-material prop part.</summary>
+    public static SceneObject MeshChild(SceneObject parent, string name, Mesh mesh, Material material, bool isStatic, Vector3 position, Quaternion rotation, bool castShadows = true)
+    {
+        var o = Child(parent, name, position, rotation);
+        Renderer(o, mesh, material, isStatic, castShadows);
+        return o;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Kerbside.Game.Content;
+
+/// <summary>A spot on the ground: position (y is ignored, everything stands on the lot) and heading in degrees (0 faces -Z).</summary>
+public readonly record struct Spot(float X, float Z, float Yaw = 0)
+{
+    public Vector3 Position => new(X, 0, Z);
+}
+
+/// <summary>What stands in a parking level.</summary>
+public abstract record Obstacle;
+
+/// <summary>Cones every <paramref name="Spacing"/> metres from one point to another.</summary>
+public sealed record ConeLine(Vector2 From, Vector2 To, float Spacing = 2.2f) : Obstacle;
+
+/// <summary>A plastic A-barrier or a concrete block row.</summary>
+public sealed record BarrierRow(Spot At, float Length, bool Concrete = false) : Obstacle;
+
+/// <summary>A barrier arm on a post that swings out of the lane and back.</summary>
+public sealed record SwingingBarrier(Spot At, float Length, float OpenYaw, float Seconds = 3f, float Pause = 1.5f) : Obstacle;
+
+/// <summary>A wall that slides across the lane and back.</summary>
+public sealed record SlidingWall(Spot At, float Length, Vector2 Travel, float Seconds = 3.5f, float Pause = 1.5f) : Obstacle;
+
+/// <summary>A striped road block that rests, slides aside, and comes back.</summary>
+public sealed record RoadBlock(Spot At, Vector2 Travel, float Seconds = 3f, float Pause = 2f) : Obstacle;
+
+/// <summary>A post with a long bar spinning about it.</summary>
+public sealed record Spinner(Spot At, float BarLength, float DegreesPerSecond) : Obstacle;
+
+/// <summary>A parked bus that must not be touched.</summary>
+public sealed record ParkedBus(Spot At, int Model) : Obstacle;
+
+/// <summary>A boom barrier the bus drives through; its arm lifts as the bus comes.</summary>
+public sealed record BoomGate(Spot At, float Width) : Obstacle;
+
+/// <param name="Bay">Centre and heading of the bay: the bus stands here, facing this way, when parked.</param>
+public sealed record ParkingLevelSpec(string Name, string Briefing, Spot Spawn, Spot Bay, float BayWidth, float BayLength, Obstacle[] Obstacles);
+
+/// <summary>The parking levels, from an open lot to tight manoeuvres among moving obstacles.</summary>
+public static class ParkingLevelSpecs
+{
+    private static Vector2 V(float x, float z) => new(x, z);
+
+    public static readonly ParkingLevelSpec[] All =
+    [
+        new("First Bay", "Drive straight ahead into the marked bay.",
+            Spawn: new Spot(0, 34), Bay: new Spot(0, -14), BayWidth: 5.2f, BayLength: 16,
+            [
+                new ConeLine(V(-4.5f, 26), V(-4.5f, -4)),
+                new ConeLine(V(4.5f, 26), V(4.5f, -4)),
+            ]),
+        new("Turn In", "Swing right at the end of the lane and pull into the bay.",
+            Spawn: new Spot(-24, 34), Bay: new Spot(14, -22, -90), BayWidth: 5f, BayLength: 16,
+            [
+                new ConeLine(V(-29, 30), V(-29, -30)),
+                new ConeLine(V(-19, 30), V(-19, -14)),
+                new BarrierRow(new Spot(-8, -31, 90), 26),
+                new ConeLine(V(-19, -14), V(2, -14)),
+            ]),
+        new("Narrow Lane", "The lane is lined with barriers. Keep to the middle.",
+            Spawn: new Spot(0, 36), Bay: new Spot(0, -26), BayWidth: 4.2f, BayLength: 16,
+            [
+                new BarrierRow(new Spot(-3.6f, 14), 34),
+                new BarrierRow(new Spot(3.6f, 14), 34),
+                new ParkedBus(new Spot(-6, -26), 1),
+                new ParkedBus(new Spot(6, -26), 3),
+            ]),
+        new("Back It In", "The bay is behind you. Hold S to reverse in.",
+            Spawn: new Spot(0, -2, 180), Bay: new Spot(0, 24, 180), BayWidth: 4.4f, BayLength: 16,
+            [
+                new ParkedBus(new Spot(-5.6f, 24, 180), 0),
+                new ParkedBus(new Spot(5.6f, 24, 180), 2),
+                new BarrierRow(new Spot(0, 34, 90), 14, Concrete: true),
+                new ConeLine(V(-3, -12), V(-3, 10)),
+                new ConeLine(V(3, -12), V(3, 10)),
+            ]),
+        new("Gatekeeper", "A barrier arm swings across the lane. Wait for it.",
+            Spawn: new Spot(0, 36), Bay: new Spot(0, -28), BayWidth: 4.4f, BayLength: 16,
+            [
+                new BarrierRow(new Spot(-4, 12), 40, Concrete: true),
+                new BarrierRow(new Spot(4, 12), 40, Concrete: true),
+                new SwingingBarrier(new Spot(-3.6f, 8, 90), 7f, OpenYaw: 0, Seconds: 2.5f, Pause: 2f),
+                new BoomGate(new Spot(0, -12), 7.6f),
+            ]),
+        new("Sliding Walls", "Two walls slide across the lane. Time your run.",
+            Spawn: new Spot(0, 38), Bay: new Spot(0, -30), BayWidth: 4.2f, BayLength: 16,
+            [
+                new BarrierRow(new Spot(-5, 6), 52, Concrete: true),
+                new BarrierRow(new Spot(5, 6), 52, Concrete: true),
+                new SlidingWall(new Spot(-2.5f, 16, 90), 5, Travel: V(5, 0), Seconds: 3f, Pause: 1.5f),
+                new SlidingWall(new Spot(2.5f, -6, 90), 5, Travel: V(-5, 0), Seconds: 3f, Pause: 1.5f),
+            ]),
+        new("Spin Cycle", "A spinning bar guards the yard and road blocks move in and out.",
+            Spawn: new Spot(-26, 36), Bay: new Spot(22, -30, -90), BayWidth: 4.2f, BayLength: 16,
+            [
+                new Spinner(new Spot(-26, 6), 9f, 40f),
+                new ConeLine(V(-33, 30), V(-33, -20)),
+                new ConeLine(V(-19, 30), V(-19, 18)),
+                new ConeLine(V(-19, -6), V(-19, -22)),
+                new RoadBlock(new Spot(-8, -30, 90), Travel: V(0, 7)),
+                new BarrierRow(new Spot(0, -38, 90), 44, Concrete: true),
+                new ParkedBus(new Spot(22, -24.4f, -90), 4),
+                new ParkedBus(new Spot(22, -35.6f, -90), 5),
+            ]),
+        new("Depot Master", "Slalom the cones, beat the wall, and reverse between the buses.",
+            Spawn: new Spot(-30, 38), Bay: new Spot(26, 22, 180), BayWidth: 4f, BayLength: 16,
+            [
+                new ConeLine(V(-36, 32), V(-36, -34)),
+                new ConeLine(V(-24, 26), V(-24, 18)),
+                new ConeLine(V(-30, 6), V(-30, -2)),
+                new ConeLine(V(-24, -14), V(-24, -22)),
+                new BarrierRow(new Spot(-6, -36, 90), 60, Concrete: true),
+                new SlidingWall(new Spot(6, -18, 0), 6, Travel: V(0, 9), Seconds: 3f, Pause: 1f),
+                new Spinner(new Spot(14, 0), 7f, -55f),
+                new ParkedBus(new Spot(20.4f, 22, 180), 1),
+                new ParkedBus(new Spot(31.6f, 22, 180), 3),
+                new BarrierRow(new Spot(26, 33, 90), 16, Concrete: true),
+            ]),
+    ];
+}

@@ -1,0 +1,185 @@
+using Kerbside.Engine;
+using Kerbside.Packages.Vehicles;
+
+namespace Kerbside.Game;
+
+/// <summary>Carries a level from the menu into play and out again: load, set up, restart, home, complete.</summary>
+public sealed class LevelManager : Component
+{
+    public static LevelManager? instance;
+
+    static LevelManager() => StaticReset.Register(() => instance = null);
+
+    public Material? outlineMat;
+    public SceneObject? miniMap;
+    public ITemplate<Component>[] victoryParticles = [];
+    public Camera? cinematic_Cam;
+    public Animator? cinematic_Animator;
+    public AudioClip? gameplay_Clip;
+
+    public const int CompletionReward = 2000;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        var rig = CinematicCameraRig.instance;
+        if (rig.Exists())
+        {
+            cinematic_Cam = rig!.SceneObject.GetComponentInChildren<Camera>(includeInactive: true);
+            cinematic_Animator = rig.SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+        }
+        if (miniMap is not null) miniMap.SetActive(false);
+    }
+
+    /// <summary>Leaves the current scene for the mode's level scene and plays level <paramref name="levelIndex"/> there.</summary>
+    public static void LoadLevel(int levelIndex)
+    {
+        var loading = BeginLoading();
+        if (loading is null) return;
+        loading.triggers.Add(new LoadingPanel.EventTrigger(() => LevelContinuation(loading, levelIndex), 0.99f));
+        bool parking = GameManager.gameMode == GameMode.Parking;
+        AnalyticsEvents.ModeLevelStart(GameManager.gameMode, levelIndex);
+        loading.LoadScene(parking ? "Gameplay" : "City");
+    }
+
+    /// <summary>Hides every panel, shows the loading screen and fades the sound out.</summary>
+    private static LoadingPanel? BeginLoading()
+    {
+        var ui = UiManager.instance;
+        if (!ui.Exists())
+        {
+            Log.Error("LoadLevel: there is no panel manager.");
+            return null;
+        }
+        ui!.DisableAllPanels();
+        var loading = ui.GetPanel<LoadingPanel>();
+        if (loading is null)
+        {
+            Log.Error("LoadLevel: there is no loading screen.");
+            return null;
+        }
+        loading.triggers.Clear();
+        loading.Enable();
+        SoundsManager.instance?.FadingMusic("master", 1, 0);
+        return loading;
+    }
+
+    private static void LevelContinuation(LoadingPanel loading, int levelIndex)
+    {
+        loading.Disable(true);
+        GameManager.CurLevelIndex = levelIndex;
+        var manager = instance;
+        if (!manager.Exists())
+        {
+            Log.Error("The level scene has no level manager.");
+            return;
+        }
+        manager!.PlayLevel(levelIndex);
+        if (manager.miniMap is not null) manager.miniMap.SetActive(true);
+        SoundsManager.instance?.ChangeAudioClip(manager.gameplay_Clip);
+        SoundsManager.instance?.FadingMusic("master", 1, 1);
+    }
+
+    /// <summary>Sets up level <paramref name="levelIndex"/> in the loaded level scene.</summary>
+    public void PlayLevel(int levelIndex)
+    {
+        AnalyticsEvents.LevelStart(levelIndex);
+        if (!SpawnLevelAndBus(levelIndex, engineRunning: false)) return;
+
+        var ui = UiManager.instance!;
+        ui.InstantiatePanel<FadePanel>();
+        ui.GetPanel<FadePanel>()?.Disable(true);
+        if (GameManager.gameMode == GameMode.Parking)
+        {
+            ui.InstantiatePanel<GameplayPanel>();
+            var hud = ui.GetPanel<GameplayPanel>();
+            if (hud is not null)
+            {
+                hud.Enable();
+                hud.controller_Buttons?.SetActive(false);
+                hud.engine_Btn?.SetActive(true);
+            }
+        }
+        else
+        {
+            ui.InstantiatePanel<ObjectivePanel>();
+        }
+        VehicleControls.SetMobileController(GameManager.gameSaveData.controllerType);
+        if (GameManager.gameMode == GameMode.PickDrop && BusPoints.instance.Exists())
+            BusPoints.instance!.pathIndicator?.SetActive(true);
+        if (CollisionDetection.instance.Exists()) CollisionDetection.instance!.Enabled = true;
+    }
+
+    /// <summary>Creates the level and the bus when they are absent, and points the chase camera at the bus.</summary>
+    internal static bool SpawnLevelAndBus(int levelIndex, bool engineRunning)
+    {
+        var gm = GameManager.instance!;
+        if (!GameManager.curLevel.Exists())
+        {
+            var template = gm.gameplayData.GetLevelData(levelIndex);
+            if (template is null)
+            {
+                Log.Error($"There is no level {levelIndex} in the {GameManager.gameMode} list.");
+                return false;
+            }
+            GameManager.curLevel = Template.Instantiate(template);
+        }
+        if (!GameManager.playerBus.Exists())
+        {
+            var spawn = GameManager.curLevel!.spawnPoint ?? GameManager.curLevel.Transform;
+            var prefab = gm.busData.busPrefabs[GameManager.CurBusIndex];
+            GameManager.playerBus = VehicleController.Spawn(prefab, spawn.Position, spawn.LocalRotation,
+                registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: engineRunning);
+        }
+        VehicleCamera.instance?.SetTarget(GameManager.playerBus!);
+        return true;
+    }
+
+    public void Restart() => LoadLevel(GameManager.CurLevelIndex);
+
+    /// <summary>Leaves the level for the menu scene.</summary>
+    public void Home()
+    {
+        var loading = BeginLoading();
+        if (loading is null) return;
+        loading.triggers.Add(new LoadingPanel.EventTrigger(() =>
+        {
+            loading.Disable(true);
+            var ui = UiManager.instance!;
+            ui.GetPanel<MenuPanel>()?.Enable();
+            var gm = GameManager.instance!;
+            ui.GetPanel<BusSelectionPanel>()?.ChangeBus(gm.busData.busPrefabs[GameManager.CurBusIndex]);
+            SoundsManager.instance?.FadingMusic("master", 1, 1);
+        }, 0.99f));
+        loading.LoadScene("Menu");
+    }
+
+    /// <summary>The level is won: result screen, unlocks, the reward, and the level is cleared away.</summary>
+    public void Complete()
+    {
+        var ui = UiManager.instance!;
+        if (ui.GetPanel<CompletePanel>() is null) ui.InstantiatePanel<CompletePanel>();
+        var complete = ui.GetPanel<CompletePanel>();
+        if (complete is not null)
+        {
+            complete.Enable();
+            var canvas = complete.GetComponent<Canvas>();
+            if (canvas is not null)
+            {
+                canvas.WorldCamera = cinematic_Cam;
+                canvas.PlaneDistance = 1;
+            }
+            complete.fireWorks?.SetActive(true);
+        }
+        var levels = GameManager.gameSaveData.GetCurrentSaveData();
+        int i = GameManager.CurLevelIndex;
+        if (i < levels.Length - 1)
+        {
+            levels[i].isLocked = false;
+            levels[i + 1].isLocked = false;
+        }
+        SoundsManager.instance?.FadingMusic("master", 1, 0);
+        GameManager.gameSaveData.currency += CompletionReward;
+        GameManager.curLevel?.SceneObject.Destroy();
+    }
+}

@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Packages.Vehicles;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// A box volume of a level's mission: a bus stop (pick-up, drop-off), the finish or parking bay,
+/// or a boom barrier whose arm lifts for the bus. Its first child is its marker (or the arm).
+/// </summary>
+public sealed class Trigger : Component
+{
+    private static readonly Wait HalfSecond = Wait.Seconds(0.5f);
+    private static readonly Wait TwoSeconds = Wait.Seconds(2f);
+    private const float FinishDelay = 3.65f;
+
+    private BoxCollider? collider;
+    public TriggerType triggerType;
+    public Color triggerColor = new(0, 1, 0, 0.5f);
+    private bool finished;
+
+    protected override void OnCreate() => collider = GetComponent<BoxCollider>();
+
+    private Transform? FirstChild => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Tag != "Player" && other.GetComponentInParent<VehicleController>()?.SceneObject.Tag != "Player") return;
+        switch (triggerType)
+        {
+            case TriggerType.PickUp:
+            case TriggerType.DropOff:
+                StopSequence();
+                break;
+            case TriggerType.Complete:
+                FinishSequence();
+                break;
+            case TriggerType.Barrier:
+                FirstChild?.TweenLocalRotation(new Vector3(0, 0, -90), 3f);
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (triggerType == TriggerType.Barrier) FirstChild?.TweenLocalRotation(Vector3.Zero, 3f);
+    }
+
+    private void StopSequence()
+    {
+        if (collider is not null) collider.Enabled = false;
+        LevelManager.instance?.miniMap?.SetActive(false);
+        UiManager.instance?.GetPanel<GameplayPanel>()?.Disable(true);
+        GameManager.instance?.EnableFadePanel(2.5f);
+        StartRoutine(StartStopAfterDelay());
+        FirstChild?.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator StartStopAfterDelay()
+    {
+        yield return HalfSecond;
+        StartRoutine(triggerType == TriggerType.PickUp ? PickUp() : DropOff());
+    }
+
+    private void HandToCinematic(string animatorTrigger)
+    {
+        var chase = VehicleCamera.instance;
+        if (chase?.Camera is not null) chase.Camera.Enabled = false;
+        var manager = LevelManager.instance;
+        if (!manager.Exists()) return;
+        if (manager!.cinematic_Cam is not null) manager.cinematic_Cam.Enabled = true;
+        manager.cinematic_Animator?.SetTrigger(animatorTrigger);
+    }
+
+    private static void StopBus(VehicleController bus)
+    {
+        bus.canControl = false;
+        bus.KillEngine();
+    }
+
+    private Vector3 ParkPosition(Transform bus) => new(Transform.Position.X, bus.Position.Y, Transform.Position.Z);
+
+    private IEnumerator PickUp()
+    {
+        var bus = GameManager.playerBus;
+        if (!bus.Exists()) yield break;
+        StopBus(bus!);
+        HandToCinematic("PickUp");
+        bus!.Transform.TweenLocalPosition(ParkPosition(bus.Transform), 1f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (Level.instance.Exists()) Level.instance!.isParked = true;
+            if (bus.Rigidbody is not null) bus.Rigidbody.IsKinematic = true;
+        });
+        bus.Transform.TweenRotation(Transform.Rotation, 1f);
+        yield return Wait.Until(() => !Level.instance.Exists() || Level.instance!.isParked);
+        var passengers = Level.instance?.passengers;
+        if (passengers is null) yield break;
+        for (int i = 0; i < 3 && i < passengers.Count; i++)
+        {
+            passengers[i].Board();
+            if (i < 2) yield return TwoSeconds;
+        }
+    }
+
+    public IEnumerator DropOff()
+    {
+        var bus = GameManager.playerBus;
+        if (!bus.Exists()) yield break;
+        StopBus(bus!);
+        HandToCinematic("DropOff");
+        bus!.Transform.TweenLocalPosition(ParkPosition(bus.Transform), 1f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (bus.Rigidbody is not null) bus.Rigidbody.IsKinematic = true;
+            var seat = BusPoints.instance?.inBusPoint;
+            if (Level.instance.Exists() && seat is not null)
+            {
+                foreach (var p in Level.instance!.passengers) p.ReturnToSeat(seat);
+            }
+            SoundsManager.instance?.single_shot_source?.PlayOneShot(SoundsManager.instance.arrived_Clip);
+        });
+        bus.Transform.TweenRotation(Transform.Rotation, 1f);
+        yield return TwoSeconds;
+        var passengers = Level.instance?.passengers;
+        if (passengers is null) yield break;
+        for (int i = 0; i < 3 && i < passengers.Count; i++)
+        {
+            passengers[i].Alight();
+            if (i < 2) yield return TwoSeconds;
+        }
+    }
+
+    private void FinishSequence()
+    {
+        // The finish pays once per level, even if the bus bounces back into the bay.
+        if (finished) return;
+        finished = true;
+        var ui = UiManager.instance;
+        ui?.GetPanel<GameplayPanel>()?.Disable(true);
+        ui?.InstantiatePanel<VictoryPanel>();
+        var victory = ui?.GetPanel<VictoryPanel>();
+        if (victory is not null) StartRoutine(victory.SpawnParticles());
+        HandToCinematic("Parked");
+        var bus = GameManager.playerBus;
+        if (bus.Exists())
+        {
+            StopBus(bus!);
+            bus!.Transform.TweenPosition(ParkPosition(bus.Transform), 2f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                if (bus.Rigidbody is not null) bus.Rigidbody.IsKinematic = true;
+            });
+            bus.Transform.TweenRotation(Transform.Rotation, 1f);
+        }
+        StartRoutine(CompleteAfterDelay());
+        FirstChild?.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator CompleteAfterDelay()
+    {
+        yield return Wait.Seconds(FinishDelay);
+        if (collider is not null) collider.Enabled = false;
+        UiManager.instance?.GetPanel<VictoryPanel>()?.Disable(true);
+        LevelManager.instance?.Complete();
+    }
+}

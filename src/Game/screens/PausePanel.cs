@@ -1,0 +1,119 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>The pause card of a level: resume, restart, home, and the player's settings.</summary>
+public sealed class PausePanel : UiPanel
+{
+    public Button? home_Btn;
+    public Button? resume_Btn;
+    public Button? restart_Btn;
+    public Button? steeringControls_Btn;
+    public Button? touchControls_Btn;
+    public Button? next_Quality;
+    public Button? prev_Quality;
+    public Image? steering_Img;
+    public Image? touch_Img;
+    public Slider? music_Slider;
+    public Slider? sound_Slider;
+    public Text? quality_Txt;
+    public string[] qualityLevels = [];
+    public int currentQuality;
+
+    // The press that paused must not resume in the same frame.
+    private long shownFrame = -1;
+
+    protected override void OnCreate()
+    {
+        home_Btn?.AddListener(() =>
+        {
+            AdsBridge.HideLargeBanner();
+            LevelManager.instance?.Home();
+            SoundsManager.instance?.ClickAudio();
+        });
+        restart_Btn?.AddListener(() =>
+        {
+            AdsBridge.HideLargeBanner();
+            LevelManager.instance?.Restart();
+            SoundsManager.instance?.ClickAudio();
+        });
+        resume_Btn?.AddListener(() =>
+        {
+            Resume();
+            SoundsManager.instance?.ClickAudio();
+        });
+        steeringControls_Btn?.AddListener(() =>
+        {
+            SetControls(ControlType.Steering);
+            SoundsManager.instance?.ClickAudio();
+        });
+        touchControls_Btn?.AddListener(() =>
+        {
+            SetControls(ControlType.Touch);
+            SoundsManager.instance?.ClickAudio();
+        });
+        next_Quality?.AddListener(() =>
+        {
+            Next();
+            SoundsManager.instance?.ClickAudio();
+        });
+        prev_Quality?.AddListener(() =>
+        {
+            Previous();
+            SoundsManager.instance?.ClickAudio();
+        });
+    }
+
+    public override void Enable()
+    {
+        base.Enable();
+        shownFrame = Time.FrameCount;
+        AdsBridge.ShowLargeBanner();
+        PlayerSettings.MarkSaved(steering_Img, touch_Img);
+        var miniMap = LevelManager.instance.Exists() ? LevelManager.instance!.miniMap : null;
+        if (miniMap is not null) miniMap.SetActive(false);
+        ChangeQuality();
+        // The pause silences the music only after this, so the slider shows the level it returns to.
+        PlayerSettings.ShowLevel(PlayerSettings.MusicLevel, music_Slider);
+        PlayerSettings.ShowLevel(PlayerSettings.SoundLevel, sound_Slider);
+        music_Slider?.Select();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Time.FrameCount != shownFrame && PlayerSettings.BackPressed())
+        {
+            Resume();
+            SoundsManager.instance?.ClickAudio();
+        }
+    }
+
+    public void SetControls(ControlType controlType) => PlayerSettings.SetControls(controlType, steering_Img, touch_Img);
+
+    public void ChangeQuality() => currentQuality = PlayerSettings.ApplyQuality(currentQuality, qualityLevels, quality_Txt);
+
+    public void Next()
+    {
+        currentQuality = PlayerSettings.NextQuality(currentQuality, qualityLevels.Length);
+        ChangeQuality();
+    }
+
+    public void Previous()
+    {
+        currentQuality = PlayerSettings.PreviousQuality(currentQuality, qualityLevels.Length);
+        ChangeQuality();
+    }
+
+    public void MusicSlider() => PlayerSettings.WriteLevel(PlayerSettings.MusicLevel, music_Slider);
+
+    public void SoundSlider() => PlayerSettings.WriteLevel(PlayerSettings.SoundLevel, sound_Slider);
+
+    private void Resume()
+    {
+        AdsBridge.HideLargeBanner();
+        Time.TimeScale = 1;
+        Disable(true);
+        UiManager.instance?.GetPanel<GameplayPanel>()?.Enable();
+        SoundsManager.instance?.FadingMusic("volume", 1, 1);
+    }
+}

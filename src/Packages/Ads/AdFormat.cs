@@ -1,0 +1,3 @@
+namespace Kerbside.Packages.Ads;
+
+internal enum AdFormat { Banner, Interstitial, Rewarded, AppOpen }

@@ -1,0 +1,137 @@
+using Kerbside.Engine;
+
+namespace Kerbside.Packages.Vehicles;
+
+/// <summary>Engine, torque converter and automatic gearbox, and the arcade reverse.</summary>
+public partial class VehicleController
+{
+    private const float ShiftTime = 0.35f;
+    private const float ShiftTorqueShare = 0.35f;
+    private const float DrivelineEfficiency = 0.88f;
+    private const float ConverterGain = 0.7f;
+    // Holding the brake this long at a standstill selects reverse.
+    private const float ReverseDelay = 0.3f;
+    private const float StandstillKmh = 1f;
+
+    private float brakeLevel;
+    private float shiftTimer;
+    private float reverseTimer;
+
+    /// <summary>
+    /// Engine speed, gear and the drive force at the wheels (negative backwards). In reverse the
+    /// pedals swap: the brake drives backwards and the throttle brakes.
+    /// </summary>
+    private float UpdateDrivetrain(ref float throttle, ref float brake, float dt, out float engineDrag)
+    {
+        engineDrag = 0f;
+        var spec = Spec;
+        if (!engineRunning)
+        {
+            throttle = 0f;
+            shiftTimer = 0f;
+            reverseTimer = 0f;
+            EngineRpm = MathX.MoveTowards(EngineRpm, 0f, 1500f * dt);
+            return 0f;
+        }
+
+        float standstill = MathF.Abs(ForwardSpeed) * 3.6f;
+        if (canControl)
+        {
+            if (Gear > 0)
+            {
+                if (brake > 0.1f && throttle < 0.05f && standstill < StandstillKmh)
+                {
+                    reverseTimer += dt;
+                    if (reverseTimer >= ReverseDelay) Gear = -1;
+                }
+                else reverseTimer = 0f;
+            }
+            else if (throttle > 0.1f && standstill < StandstillKmh)
+            {
+                Gear = 1;
+                reverseTimer = 0f;
+            }
+        }
+        if (Gear < 0) (throttle, brake) = (brake, throttle);
+
+        int gears = spec.GearRatios.Length;
+        if (Gear > gears) Gear = gears;
+        float ratio = Gear < 0 ? -spec.ReverseRatio : spec.GearRatios[Gear - 1];
+        float wheelRpm = ForwardSpeed / spec.WheelRadius * 60f / (2f * MathF.PI);
+        float coupled = MathF.Max(0f, wheelRpm * ratio * spec.FinalDrive);
+
+        float rpm;
+        float multiplication = 1f;
+        if (spec.TorqueConverter && (Gear == 1 || Gear < 0))
+        {
+            // Pulling away, the converter lets the engine run up towards its stall speed and multiplies
+            // its torque; from second gear on its lock-up clutch is closed.
+            float stall = spec.IdleRpm + throttle * (0.65f * spec.MaxRpm - spec.IdleRpm);
+            rpm = MathF.Max(coupled, stall);
+            float speedRatio = rpm > 0f ? coupled / rpm : 0f;
+            multiplication = 1f + ConverterGain * MathF.Max(0f, 1f - speedRatio / 0.85f);
+        }
+        else rpm = MathF.Max(coupled, spec.IdleRpm);
+        rpm = MathF.Min(rpm, spec.MaxRpm + 50f);
+        EngineRpm += (rpm - EngineRpm) * MathF.Min(1f, 12f * dt);
+
+        float governor = Math.Clamp((spec.MaxRpm - coupled) / 100f, 0f, 1f);
+        float torque = throttle * Torque(spec, EngineRpm) * governor;
+        if (shiftTimer > 0f)
+        {
+            shiftTimer -= dt;
+            torque *= ShiftTorqueShare;
+        }
+        float force = torque * multiplication * ratio * spec.FinalDrive * DrivelineEfficiency / spec.WheelRadius;
+
+        float topSpeed = (Gear < 0 ? spec.MaxReverseSpeedKmh : spec.MaxSpeedKmh) / 3.6f;
+        force *= Math.Clamp(topSpeed - MathF.Abs(ForwardSpeed), 0f, 1f);
+
+        if (throttle < 0.05f && coupled > spec.IdleRpm * 1.1f && spec.MaxRpm > spec.IdleRpm)
+            engineDrag = 0.08f * PeakTorque(spec) * (coupled - spec.IdleRpm) / (spec.MaxRpm - spec.IdleRpm)
+                * MathF.Abs(ratio) * spec.FinalDrive / spec.WheelRadius;
+
+        if (Gear > 0 && shiftTimer <= 0f) Shift(spec, coupled, throttle);
+        return force;
+    }
+
+    /// <summary>Up at high revs (later the harder the throttle), down at low revs, never into a gear that would shift straight back.</summary>
+    private void Shift(BusSpec spec, float coupled, float throttle)
+    {
+        var ratios = spec.GearRatios;
+        float up = MathX.Lerp(0.68f * spec.ShiftUpRpm, spec.ShiftUpRpm, throttle);
+        float down = MathX.Lerp(0.7f * spec.ShiftDownRpm, spec.ShiftDownRpm, throttle);
+        if (Gear < ratios.Length && coupled > up)
+        {
+            Gear++;
+            shiftTimer = ShiftTime;
+        }
+        else if (Gear > 1 && coupled < down && coupled * ratios[Gear - 2] / ratios[Gear - 1] < 0.92f * up)
+        {
+            Gear--;
+            shiftTimer = ShiftTime;
+        }
+    }
+
+    private static float Torque(BusSpec spec, float rpm)
+    {
+        var curve = spec.TorqueCurve;
+        if (curve.Length == 0) return 0f;
+        if (rpm <= curve[0].Rpm) return curve[0].TorqueNm;
+        for (int i = 1; i < curve.Length; i++)
+        {
+            if (rpm > curve[i].Rpm) continue;
+            var a = curve[i - 1];
+            var b = curve[i];
+            return a.TorqueNm + (b.TorqueNm - a.TorqueNm) * (rpm - a.Rpm) / (b.Rpm - a.Rpm);
+        }
+        return curve[^1].TorqueNm;
+    }
+
+    private static float PeakTorque(BusSpec spec)
+    {
+        float peak = 0f;
+        foreach (var p in spec.TorqueCurve) peak = MathF.Max(peak, p.TorqueNm);
+        return peak;
+    }
+}

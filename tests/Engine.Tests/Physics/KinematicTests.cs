@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Kerbside.Engine.Tests;
+
+public class KinematicTests
+{
+    [Fact]
+    public void AKinematicBodyMovedByItsTransformPushesADynamicBodyAside()
+    {
+        using var host = new TestHost();
+        PhysicsScene.Ground();
+        var paddle = PhysicsScene.Box("Barrier", new Vector3(-2, 1, 0), size: new Vector3(1, 2, 3), kinematic: true);
+        var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 0), mass: 50);
+        host.RunFrames(30);
+
+        float overlapWorst = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            paddle.Transform.Position += new Vector3(0.03f, 0, 0);
+            host.RunFrames(1);
+            float paddleFront = paddle.Transform.Position.X + 0.5f;
+            float crateBack = crate.Transform.Position.X - 0.5f;
+            overlapWorst = Math.Max(overlapWorst, paddleFront - crateBack);
+        }
+
+        Assert.True(crate.Transform.Position.X > 1.5f, $"crate at {crate.Transform.Position}");
+        Assert.True(overlapWorst < 0.05f, $"paddle sank {overlapWorst} m into the crate");
+        Assert.Equal(new Vector3(1.6f, 1, 0).X, paddle.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void AKinematicBodyMovedDuringAPauseIsPlacedNotDriven()
+    {
+        using var host = new TestHost();
+        PhysicsScene.Ground();
+        var gate = PhysicsScene.Box("Gate", new Vector3(-3, 1, 0), size: new Vector3(1, 2, 3), kinematic: true);
+        var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 0), mass: 50, neverSleep: true);
+        host.RunFrames(30);
+
+        Time.TimeScale = 0;
+        gate.Transform.Position = new Vector3(3, 1, 0);
+        host.RunFrames(30);
+        Assert.Equal(new Vector3(0, 0.5f, 0).X, crate.Transform.Position.X, 3);
+        Time.TimeScale = 1;
+        host.RunFrames(30);
+
+        // Driven there in one step, the gate would have swept through the crate and flung it.
+        Assert.True(crate.Velocity.Length() < 0.01f, $"crate moving at {crate.Velocity}");
+        Assert.InRange(crate.Transform.Position.X, -0.01f, 0.01f);
+        Assert.True(Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Same(gate.SceneObject, hit.SceneObject);
+    }
+
+    [Fact]
+    public void WritingADynamicBodysTransformPlacesItThere()
+    {
+        using var host = new TestHost();
+        PhysicsScene.Ground();
+        var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 0));
+        host.Host.RunSeconds(3);
+        Assert.False(crate.IsAwake);
+
+        crate.Transform.Position = new Vector3(4, 3, 0);
+        host.RunFrames(1);
+        Assert.InRange(crate.Transform.Position.Y, 2.9f, 3f);
+        host.Host.RunSeconds(2);
+
+        Assert.Equal(4f, crate.Transform.Position.X, 2);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+    }
+}

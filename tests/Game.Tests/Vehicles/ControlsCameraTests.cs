@@ -1,0 +1,172 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Packages.Vehicles;
+
+namespace Kerbside.Game.Tests.Vehicles;
+
+public class ControlsCameraTests
+{
+    private static VehicleCamera AddChaseCamera(ControlsFixture f)
+    {
+        var chase = Template.Instantiate(Template.Create("Chase", () => VehicleCamera.Build()));
+        chase.SetTarget(f.Bus);
+        return chase;
+    }
+
+    /// <summary>Where the chase view settles for a bus at <paramref name="bus"/> heading <paramref name="yaw"/>.</summary>
+    private static Vector3 SettledChasePosition(VehicleCamera chase, Vector3 bus, float yaw)
+    {
+        var behind = Vector3.Transform(new Vector3(0, 0, 1), MathX.Euler(0, yaw + chase.orbitAngle, 0));
+        return bus + behind * chase.distance + new Vector3(0, chase.height, 0);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+    }
+
+    private static void AssertLooksAt(Transform camera, Vector3 point)
+    {
+        var towards = Vector3.Normalize(point - camera.Position);
+        Assert.True(Vector3.Dot(camera.Forward, towards) > 0.999f, $"the camera looks along {camera.Forward}, not at {point}");
+    }
+
+    [Fact]
+    public void TheChaseViewFollowsAMovedBusWithALagAndSettlesBehindIt()
+    {
+        using var f = new ControlsFixture();
+        var chase = AddChaseCamera(f);
+        f.Run(1);
+        AssertNear(SettledChasePosition(chase, Vector3.Zero, 0), chase.Transform.Position, 0.01f);
+
+        var moved = new Vector3(40, 0, -25);
+        f.Bus.Transform.SetPositionAndRotation(moved, MathX.Euler(0, 90, 0));
+        f.Run(1);
+        // Position keeps up at once; the swing round after the turn lags behind.
+        float swung = Vector3.Distance(SettledChasePosition(chase, moved, 0), chase.Transform.Position);
+        Assert.InRange(swung, 0.5f, 8f);
+
+        f.Run(300);
+        AssertNear(SettledChasePosition(chase, moved, 90), chase.Transform.Position, 0.05f);
+        AssertLooksAt(chase.Transform, moved + new Vector3(0, chase.lookHeight, 0));
+    }
+
+    [Fact]
+    public void TheOrbitAngleSwingsTheViewRoundTheBus()
+    {
+        using var f = new ControlsFixture();
+        var chase = AddChaseCamera(f);
+        chase.orbitAngle = 180;
+        chase.distance = 10;
+        f.Run(300);
+        // In front of the bus (which faces -Z), looking back at it.
+        AssertNear(new Vector3(0, chase.height, -10), chase.Transform.Position, 0.05f);
+        AssertLooksAt(chase.Transform, new Vector3(0, chase.lookHeight, 0));
+    }
+
+    [Fact]
+    public void TheViewFromAboveIsAModeOfItsOwnThatTheChaseSettingsDoNotMove()
+    {
+        using var f = new ControlsFixture();
+        var chase = AddChaseCamera(f);
+        f.Bus.Transform.SetPositionAndRotation(new Vector3(5, 0, 5), MathX.Euler(0, 30, 0));
+        f.Run(1);
+        chase.ChangeCamera();
+        Assert.Equal(VehicleCameraMode.TopDown, chase.Mode);
+        f.Run(300);
+
+        var cam = chase.Transform;
+        Assert.InRange(cam.Position.Y, chase.topDownHeight - 0.1f, chase.topDownHeight + 0.1f);
+        float pitch = MathF.Asin(-cam.Forward.Y) * MathX.Rad2Deg;
+        Assert.InRange(pitch, 70f, 80f);
+        AssertLooksAt(cam, new Vector3(5, 0, 5));
+        var pose = (cam.Position, cam.Rotation);
+
+        // The crash feedback eases these every frame; the view from above stays where it is.
+        chase.distance = 10;
+        chase.height = 1.5f;
+        chase.orbitAngle = 180;
+        f.Run(60);
+        AssertNear(pose.Position, cam.Position, 0.001f);
+        Assert.True(MathF.Abs(Quaternion.Dot(pose.Rotation, cam.Rotation)) > 0.99999f);
+
+        chase.ChangeCamera();
+        Assert.Equal(VehicleCameraMode.Chase, chase.Mode);
+        f.Run(300);
+        AssertNear(SettledChasePosition(chase, new Vector3(5, 0, 5), 30), cam.Position, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARightDragOrbitsTheViewUntilLetGoButNotUnderAnAd(bool blocked)
+    {
+        using var f = new ControlsFixture();
+        var chase = AddChaseCamera(f);
+        f.Run(10);
+        f.Host.GameInputBlocked = blocked;
+        f.Input.MouseButtons[(int)MouseButton.Right] = true;
+        for (int i = 0; i < 10; i++)
+        {
+            f.Input.MousePosition += new Vector2(20, 0);
+            f.Run(1);
+        }
+        f.Run(60);
+        float held = chase.MouseOrbit;
+        if (blocked) Assert.Equal(0f, held);
+        else Assert.Equal(200f * chase.mouseOrbitSensitivity, held, 2);
+
+        f.Input.MouseButtons[(int)MouseButton.Right] = false;
+        f.Run(300);
+        Assert.True(MathF.Abs(chase.MouseOrbit) < 0.1f);
+        AssertNear(SettledChasePosition(chase, Vector3.Zero, 0), chase.Transform.Position, 0.05f);
+    }
+
+    private static CinematicCameraRig AddRig(AnimatorController? controller = null) =>
+        Template.Instantiate(Template.Create("Rig", () => CinematicCameraRig.Build(controller ?? new AnimatorController().State("Empty"))));
+
+    [Fact]
+    public void TheCutSceneCameraEasesItsFieldOfViewToTheTarget()
+    {
+        using var f = new ControlsFixture();
+        var rig = AddRig();
+        Assert.False(rig.Camera.Enabled);
+        Assert.True(rig.Camera.Depth > AddChaseCamera(f).Camera.Depth);
+
+        rig.targetFieldOfView = 50;
+        rig.Camera.Enabled = true;
+        f.Run(1);
+        Assert.Equal(50f, rig.Camera.FieldOfView); // a cut opens on its own framing
+
+        rig.targetFieldOfView = 20;
+        f.Run(6);
+        Assert.InRange(rig.Camera.FieldOfView, 21f, 49f);
+        f.Run(240);
+        Assert.Equal(20f, rig.Camera.FieldOfView, 2);
+    }
+
+    [Fact]
+    public void AClipBuiltInTheBusFrameFramesTheBusWhereverItStops()
+    {
+        using var f = new ControlsFixture();
+        var keys = new[]
+        {
+            new CinematicCameraKey(0f, new Vector3(-8, 3, -12), new Vector3(0, 1.5f, 0), 40f),
+            new CinematicCameraKey(2f, new Vector3(9, 4, 6), new Vector3(0, 1.5f, -2), 25f),
+        };
+        var clip = CinematicCameraRig.BuildClip("PickUpShot", keys);
+        var rig = AddRig(new AnimatorController("Empty").State("Empty").State("Shot", clip).OnTrigger("PickUp", "Shot"));
+
+        var stop = new Vector3(120, 0, -40);
+        f.Bus.Transform.SetPositionAndRotation(stop, MathX.Euler(0, 135, 0));
+        rig.AlignTo(f.Bus.Transform);
+        rig.Camera.Enabled = true;
+        rig.Animator.SetTrigger("PickUp");
+        f.Run(150);
+
+        var cam = rig.Camera.Transform;
+        AssertNear(f.Bus.Transform.TransformPoint(keys[1].Position), cam.Position, 0.01f);
+        AssertLooksAt(cam, f.Bus.Transform.TransformPoint(keys[1].LookAt));
+        Assert.Equal(0f, MathX.DeltaAngle(0f, cam.EulerAngles.Z), 2); // the horizon stays level
+    }
+}
