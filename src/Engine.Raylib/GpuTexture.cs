@@ -10,6 +10,9 @@ internal sealed class GpuTexture
     /// <summary>The texture version that was uploaded.</summary>
     public int Version;
 
+    /// <summary>The GL texture that was last switched to repeating, for use on scenery.</summary>
+    public uint RepeatSetFor;
+
     /// <summary>Nothing could be uploaded (missing or broken file): draw a placeholder.</summary>
     public bool Missing => Handle.Id == 0;
 }

@@ -13,6 +13,7 @@ public sealed partial class RaylibBackend : IBackend
     private readonly FontCache fonts = new();
     private readonly TextCache texts = new();
     private UiPainter? painter;
+    private Renderer3D? scene3D;
     private RenderFrame? lastFrame;
     private int frameNumber;
     private bool open;
@@ -38,7 +39,7 @@ public sealed partial class RaylibBackend : IBackend
 
         // raylib's start-up chatter would drown our own log; its warnings and errors still come through.
         RaylibLog.Install();
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(requestedWidth, requestedHeight, title);
         if (!Rl.IsWindowReady())
         {
@@ -52,6 +53,7 @@ public sealed partial class RaylibBackend : IBackend
         windowedWidth = requestedWidth;
         windowedHeight = requestedHeight;
         painter = new UiPainter(textures, fonts, texts);
+        scene3D = new Renderer3D(textures);
         Log.Info($"Window {Width}x{Height} opened; GL: {GlInfo.Describe() ?? "unknown renderer"}");
     }
 
@@ -69,10 +71,15 @@ public sealed partial class RaylibBackend : IBackend
         lastFrame = frame;
     }
 
+    /// <summary>GL draw calls of the last frame's 3D part.</summary>
+    public int DrawCalls3D => scene3D?.DrawCalls ?? 0;
+
     private void Draw(RenderFrame frame)
     {
+        scene3D!.DrawOffscreen(frame, painter!);
         Rl.ClearBackground(frame.ClearColor.ToRl());
-        painter!.Draw(frame.Ui);
+        scene3D.DrawMain(frame, painter!);
+        painter!.DrawOverlay(frame.Ui);
     }
 
     public bool SaveScreenshot(string path)
@@ -140,6 +147,7 @@ public sealed partial class RaylibBackend : IBackend
         disposed = true;
         lastFrame = null;
         if (!open) return;
+        scene3D?.Dispose();
         texts.Clear();
         fonts.Dispose();
         textures.Dispose();

@@ -24,10 +24,34 @@ internal sealed class UiPainter
         shapes.Bind();
     }
 
-    public void Draw(UiDrawList list)
+    public void Draw(UiDrawList list) => Draw(list, 0, list.Count);
+
+    /// <summary>The canvases that no camera pass drew: everything but those bound to a rendering camera.</summary>
+    public void DrawOverlay(UiDrawList list)
+    {
+        var spans = list.Canvases;
+        if (spans.Count == 0)
+        {
+            Draw(list);
+            return;
+        }
+        Draw(list, 0, spans[0].Start);
+        for (int i = 0; i < spans.Count; i++)
+            if (spans[i].View < 0) Draw(list, spans[i].Start, spans[i].Count);
+    }
+
+    /// <summary>The canvases bound to one camera's view (0 the main view, n target view n-1).</summary>
+    public void DrawView(UiDrawList list, int view)
+    {
+        var spans = list.Canvases;
+        for (int i = 0; i < spans.Count; i++)
+            if (spans[i].View == view) Draw(list, spans[i].Start, spans[i].Count);
+    }
+
+    public void Draw(UiDrawList list, int start, int count)
     {
         int clipDepth = 0;
-        foreach (ref readonly var cmd in list.Items)
+        foreach (ref readonly var cmd in list.Items.Slice(start, count))
         {
             switch (cmd.Kind)
             {
@@ -116,6 +140,12 @@ internal sealed class UiPainter
             UvMin = new Vector2(source.X / texture.Width, source.Y / texture.Height),
             UvMax = new Vector2(source.XMax / texture.Width, source.YMax / texture.Height),
         };
+        if (sprite.Texture.IsRenderTarget)
+        {
+            // A camera's picture is stored bottom row first.
+            paint.UvMin.Y = 1f - paint.UvMin.Y;
+            paint.UvMax.Y = 1f - paint.UvMax.Y;
+        }
         FillImage(cmd, area, paint);
     }
 

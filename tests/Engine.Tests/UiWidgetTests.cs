@@ -143,7 +143,7 @@ public class UiWidgetTests
     }
 
     [Fact]
-    public void ArrowKeysStepTheHoveredSliderOnlyAndRepeatWhileHeldEvenWhenGameTimeIsStopped()
+    public void ArrowKeysStepTheSliderOnlyOncePointedAtAndRepeatWhileHeldEvenWhenGameTimeIsStopped()
     {
         using var t = new TestHost();
         var rig = MakeSlider("S", MakeCanvas().Transform, value: -40);
@@ -157,7 +157,7 @@ public class UiWidgetTests
         Time.TimeScale = 0;
         Mouse(t, TrackLeft + 300, TrackY - 100, down: false);
         Mouse(t, TrackLeft + 300, TrackY, down: false);
-        Assert.True(rig.Slider.IsHovered);
+        Assert.True(rig.Slider.IsSelected, "pointing at a slider selects it");
         Key(t, Engine.Key.Right, down: true);
         Assert.Equal(-39, rig.Slider.Value);
         // Held for 0.4 s: still one step; from 0.45 s on, a step every 0.07 s.

@@ -46,6 +46,7 @@ public sealed partial class Host
         int steps = 0;
         while (t.Accumulator >= t.FixedDeltaTime - 1e-9 && steps < MaxFixedStepsPerFrame)
         {
+            Physics.BeforeFixedStep();
             t.InFixedStep = true;
             t.FixedStepCount++;
             t.FixedTimeD += t.FixedDeltaTime;
@@ -57,6 +58,7 @@ public sealed partial class Host
             steps++;
         }
         if (steps == MaxFixedStepsPerFrame && t.Accumulator > t.FixedDeltaTime) t.Accumulator = 0;
+        Physics.AfterFixedSteps(t.FixedDeltaTime > 0 ? (float)(t.Accumulator / t.FixedDeltaTime) : 1f);
 
         // 3. Updates.
         World.RunPendingStarts();
@@ -84,6 +86,7 @@ public sealed partial class Host
         renderFrame.Width = Backend.Width;
         renderFrame.Height = Backend.Height;
         Ui.Build(renderFrame.Ui, Backend.Width, Backend.Height);
+        Rendering.BuildFrame(renderFrame, QualityLevel, t.DeltaTime, (float)t.RealTimeD);
         Backend.Render(renderFrame);
 
         // 8. End-of-frame routines.

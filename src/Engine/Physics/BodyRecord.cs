@@ -57,6 +57,14 @@ internal sealed class BodyRecord : IBodyHandle
     public Vector3 TorqueSum;
     public bool HasForces;
 
+    // Interpolation of a dynamic body: its frames (centre of mass, rotation) after the last two
+    // steps, and whether its transform shows a pose between them instead of the latest one.
+    public Vector3 PreviousPosition;
+    public Quaternion PreviousRotation = Quaternion.Identity;
+    public Vector3 CurrentPosition;
+    public Quaternion CurrentRotation = Quaternion.Identity;
+    public bool ShowsBlend;
+
     // Motion kept across a rebuild.
     public Vector3 KeptVelocity;
     public Vector3 KeptAngularVelocity;
@@ -77,6 +85,7 @@ internal sealed class BodyRecord : IBodyHandle
     {
         if (System.WritingBack || Removed) return;
         PoseWritten = true;
+        ShowsBlend = false;
         if (System.IsPaused) MovedWhilePaused = true;
         System.Enqueue(this);
     }
@@ -89,6 +98,13 @@ internal sealed class BodyRecord : IBodyHandle
     }
 
     public void Unsubscribe() => Object.Transform.Moved -= OnMoved;
+
+    /// <summary>Makes <paramref name="position"/> and <paramref name="rotation"/> both interpolation ends, so nothing blends towards an old pose.</summary>
+    public void SettleAt(Vector3 position, Quaternion rotation)
+    {
+        PreviousPosition = CurrentPosition = position;
+        PreviousRotation = CurrentRotation = rotation;
+    }
 
     private RigidBody? Live()
     {
@@ -179,6 +195,7 @@ internal sealed class BodyRecord : IBodyHandle
         DrivenLastStep = false;
         b.Position = position + Vector3.Transform(ComOffset, rotation);
         b.Orientation = rotation;
+        SettleAt(b.Position, rotation);
         b.Velocity = JVector.Zero;
         b.AngularVelocity = JVector.Zero;
         ForceSum = TorqueSum = Vector3.Zero;

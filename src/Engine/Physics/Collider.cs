@@ -17,8 +17,16 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The body this collider is part of; null for static scenery.</summary>
-    public Rigidbody? AttachedRigidbody => Entry?.Owner?.Rigidbody;
+    /// <summary>The body this collider is part of (the nearest enabled one at or above it); null for static scenery.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Rigidbody>() is { Body: not null } body) return body;
+            return null;
+        }
+    }
 
     /// <summary>Set while the collider is registered with the physics system.</summary>
     internal ColliderEntry? Entry { get; set; }

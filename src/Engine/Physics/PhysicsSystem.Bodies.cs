@@ -40,6 +40,7 @@ internal sealed partial class PhysicsSystem
     {
         if (body.Body is not BodyRecord record) return;
         body.Body = null;
+        if (record.ShowsBlend) ShowLatestPose(record);
         record.Removed = true;
         record.Unsubscribe();
         records.Remove(record);
@@ -217,6 +218,7 @@ internal sealed partial class PhysicsSystem
         r.FrameFromTransform(out var position, out var rotation);
         b.Position = position;
         b.Orientation = rotation;
+        r.SettleAt(position, rotation);
         if (r.IsKinematic)
         {
             r.Driving = false;
@@ -289,9 +291,12 @@ internal sealed partial class PhysicsSystem
             r.Body = null;
         }
 
+        // The body starts from its latest pose, never from the blend a frame drew.
+        if (r.ShowsBlend) ShowLatestPose(r);
         var t = r.Transform;
         r.ComOffset = r.Rigidbody is { } rb ? rb.CenterOfMass * t.LossyScale : Vector3.Zero;
         r.FrameFromTransform(out var position, out var rotation);
+        r.SettleAt(position, rotation);
         var body = w.CreateRigidBody();
         body.Tag = r;
         r.Body = body;
@@ -313,7 +318,8 @@ internal sealed partial class PhysicsSystem
         body.Orientation = rotation;
         if (defaultSleepThreshold == default) defaultSleepThreshold = body.DeactivationThreshold;
         ApplySettings(r);
-        if (!r.IsStatic)
+        // A body made kinematic stops where it is: it moves again only when its transform is written.
+        if (!r.IsStatic && !r.IsKinematic)
         {
             body.Velocity = r.KeptVelocity;
             body.AngularVelocity = r.KeptAngularVelocity;
@@ -450,7 +456,7 @@ internal sealed partial class PhysicsSystem
             return;
         }
         float dt = FixedDelta;
-        b.AffectedByGravity = rb.UseGravity;
+        b.AffectedByGravity = false;
         b.Damping = (Math.Clamp(rb.LinearDamping * dt, 0f, 1f), Math.Clamp(rb.AngularDamping * dt, 0f, 1f));
         b.Friction = Math.Max(0f, rb.Friction);
         b.Restitution = Math.Clamp(rb.Restitution, 0f, 1f);
@@ -486,20 +492,27 @@ internal sealed partial class PhysicsSystem
                 }
                 continue;
             }
-            if (!r.HasForces) continue;
-            r.HasForces = false;
             if (!b.IsActive)
             {
-                // Jitter leaves a new or sleeping body out of this step (no gravity, no motion); an
-                // impulse now would wait and act together with the next one. Wake it and start clean.
-                b.SetActivationState(true);
+                // A sleeping body stays out of this step; an impulse now would wait and act together
+                // with the next one. Wake it and start clean.
+                if (r.HasForces) b.SetActivationState(true);
+                r.HasForces = false;
                 r.ForceSum = r.TorqueSum = Vector3.Zero;
                 continue;
             }
-            b.ApplyImpulse(r.ForceSum * dt);
+            // Gravity is applied here with the gathered forces rather than by Jitter, which adds it a
+            // step late: a body would lack it in its first step while the forces acted at once.
+            // Through the raw data: setting the velocity property would restart the body's sleep timer.
             ref RigidBodyData data = ref b.Data;
-            b.AngularVelocity += JVector.Transform(r.TorqueSum * dt, data.InverseInertiaWorld);
-            r.ForceSum = r.TorqueSum = Vector3.Zero;
+            if (r.Rigidbody!.UseGravity) data.Velocity += (JVector)(gravity * dt);
+            if (r.HasForces)
+            {
+                r.HasForces = false;
+                data.Velocity += (JVector)(r.ForceSum * (dt / b.Mass));
+                data.AngularVelocity += JVector.Transform(r.TorqueSum * dt, data.InverseInertiaWorld);
+                r.ForceSum = r.TorqueSum = Vector3.Zero;
+            }
         }
     }
 
@@ -536,12 +549,25 @@ internal sealed partial class PhysicsSystem
                     }
                     if (b.Velocity == JVector.Zero && b.AngularVelocity == JVector.Zero) continue;
                 }
-                else if (!b.IsActive) continue;
+                else if (!b.IsActive)
+                {
+                    // Fallen asleep in this step: it rests, and is drawn at rest, whatever gravity was added before the solver.
+                    ref RigidBodyData data = ref b.Data;
+                    data.Velocity = JVector.Zero;
+                    data.AngularVelocity = JVector.Zero;
+                    r.SettleAt(r.CurrentPosition, r.CurrentRotation);
+                    continue;
+                }
                 Quaternion rotation = b.Orientation;
-                var t = r.Transform;
-                t.SetPositionAndRotation((Vector3)b.Position - Vector3.Transform(r.ComOffset, rotation), rotation);
-                // Reading the pose back leaves it clean, so the next move by a parent raises an event again.
-                _ = t.Position;
+                Vector3 position = b.Position;
+                if (!r.IsKinematic)
+                {
+                    r.PreviousPosition = r.CurrentPosition;
+                    r.PreviousRotation = r.CurrentRotation;
+                    r.CurrentPosition = position;
+                    r.CurrentRotation = rotation;
+                }
+                WritePose(r, position, rotation);
             }
         }
         finally

@@ -30,7 +30,6 @@ internal sealed partial class PhysicsSystem : IDisposable
         set
         {
             gravity = value;
-            if (world is not null) world.Gravity = value;
         }
     }
 
@@ -81,7 +80,8 @@ internal sealed partial class PhysicsSystem : IDisposable
         world = new JWorld
         {
             SolveMode = Jitter2.SolveMode.Deterministic,
-            Gravity = gravity,
+            // Gravity is ours: see PrepareBodies.
+            Gravity = Jitter2.LinearMath.JVector.Zero,
             BroadPhaseFilter = filter,
             NarrowPhaseFilter = filter,
         };

@@ -74,6 +74,16 @@ public sealed class Rigidbody : Component
         set => Set(ref neverSleep, value, rebuild: false);
     }
 
+    /// <summary>
+    /// Draws the body between its last two physics poses, so a frame rate above the step rate
+    /// shows even motion instead of a repeated pose every few frames. On for every dynamic body:
+    /// with the camera following a smooth bus, any body still drawn at step poses would judder
+    /// against the world. Between frames the transform then trails the physics by up to one step;
+    /// fixed updates always see the body's own pose. Kinematic bodies are drawn where the game put
+    /// them and ignore it. Purely visual: it never changes what the physics does.
+    /// </summary>
+    public bool Interpolate { get; set; } = true;
+
     public float Friction
     {
         get => friction;

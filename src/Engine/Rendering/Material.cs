@@ -42,6 +42,10 @@ public sealed class Material
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
     public bool HasFloat(string name) => floats.ContainsKey(name);
 
+    /// <summary>A small number of its own, for sorting draws and grouping them into batches.</summary>
+    internal int RenderId { get; } = Interlocked.Increment(ref nextRenderId);
+    private static int nextRenderId;
+
     public Material Clone(string? name = null)
     {
         var m = new Material(name ?? Name, Color, Shader) { Texture = Texture, Gloss = Gloss, Emission = Emission, Transparent = Transparent };

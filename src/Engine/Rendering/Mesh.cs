@@ -26,17 +26,47 @@ public sealed class Mesh
     /// <summary>Counter-clockwise triangles seen from outside.</summary>
     public int[] Indices { get; }
     public Color[]? Colors { get; }
-    public BoundingBox Bounds { get; }
+    public BoundingBox Bounds { get; private set; }
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Bumped by <see cref="MarkChanged"/>, so the backend uploads the mesh again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Call after editing the arrays in place.</summary>
+    public void MarkChanged()
+    {
+        Bounds = BoundingBox.Of(Vertices);
+        Version++;
+    }
+
+    /// <summary>A small number of its own, for sorting draws and grouping them into instanced batches.</summary>
+    internal int RenderId { get; } = Interlocked.Increment(ref nextRenderId);
+    private static int nextRenderId;
 
     /// <summary>Owned by the backend.</summary>
     internal object? BackendHandle { get; set; }
+
+    public override string ToString() => Name;
 }
 
 public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
 {
     public Vector3 Center => (Min + Max) * 0.5f;
     public Vector3 Size => Max - Min;
+
+    /// <summary>The box around this one after <paramref name="m"/> (a world matrix), still axis-aligned.</summary>
+    public BoundingBox Transform(in Matrix4x4 m)
+    {
+        var c = Vector3.Transform(Center, m);
+        var e = (Max - Min) * 0.5f;
+        var extent = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new BoundingBox(c - extent, c + extent);
+    }
+
+    public BoundingBox Encapsulate(in BoundingBox other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     public static BoundingBox Of(ReadOnlySpan<Vector3> points)
     {

@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Scenery: merged with its neighbours of the same material. Set before the object goes live.</summary>
     public bool Static { get; set; }
 
+    /// <summary>Merged into a scenery batch, which draws it instead.</summary>
+    internal bool Batched { get; set; }
+
     protected internal override void OnEnabled() => SceneObject.World?.Host.Rendering.Register(this);
     protected internal override void OnDisabled() => SceneObject.World?.Host.Rendering.Unregister(this);
 }

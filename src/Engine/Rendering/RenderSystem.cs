@@ -1,7 +1,7 @@
 namespace Kerbside.Engine;
 
 /// <summary>Everything that draws in 3D, registered while enabled.</summary>
-internal sealed class RenderSystem
+internal sealed partial class RenderSystem
 {
     public readonly UpdateList<MeshRenderer> Renderers = new();
     public readonly UpdateList<Camera> Cameras = new();
@@ -10,8 +10,24 @@ internal sealed class RenderSystem
     public readonly UpdateList<ParticleSystem> Particles = new();
     public readonly UpdateList<LineRenderer> Lines = new();
 
-    public void Register(MeshRenderer r) => Renderers.Add(r);
-    public void Unregister(MeshRenderer r) => Renderers.Remove(r);
+    /// <summary>Static scenery, merged per material.</summary>
+    internal StaticBatcher Batcher { get; } = new();
+
+    public void Register(MeshRenderer r)
+    {
+        Renderers.Add(r);
+        // Decided once, when the renderer goes live: a static flag set later has no effect.
+        r.Batched = StaticBatcher.Qualifies(r);
+        if (r.Batched) Batcher.Add(r);
+    }
+
+    public void Unregister(MeshRenderer r)
+    {
+        Renderers.Remove(r);
+        if (r.Batched) Batcher.Remove(r);
+        r.Batched = false;
+    }
+
     public void Register(Camera c) => Cameras.Add(c);
     public void Unregister(Camera c) => Cameras.Remove(c);
     public void Register(Light l) => Lights.Add(l);

@@ -6,7 +6,8 @@ namespace Kerbside.Engine;
 /// A horizontal slider: a value between <see cref="MinValue"/> and <see cref="MaxValue"/> that the
 /// pointer sets by pressing or dragging anywhere along the slider's own rectangle (the track), and
 /// that the keyboard (Left/Right) and the gamepad (d-pad left/right) step while the slider is
-/// hovered or selected. A press selects it; d-pad up/down hands the selection to its neighbours.
+/// selected: pointing at it or pressing it selects it, and d-pad up/down hands the selection to
+/// its neighbours. One slider at a time is selected.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
@@ -170,6 +171,13 @@ public sealed class Slider : Selectable, IDragHandler
         ShowSelection();
     }
 
+    /// <summary>Pointing at a slider selects it, so the keys never move one slider while the mouse rests on another.</summary>
+    public override void OnPointerEnter(PointerEvent e)
+    {
+        base.OnPointerEnter(e);
+        if (IsInteractable()) Select();
+    }
+
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
@@ -192,7 +200,7 @@ public sealed class Slider : Selectable, IDragHandler
 
     protected internal override void OnUpdate()
     {
-        if (!IsInteractable() || (!IsHovered && !IsSelected))
+        if (!IsInteractable() || !IsSelected)
         {
             heldDirection = 0;
             return;

@@ -66,7 +66,11 @@ internal sealed class UiSystem
         }
 
         SortUnits();
-        foreach (var u in units) Emit(list, u.Canvas.SceneObject, u.Alpha, isUnitRoot: true);
+        foreach (var u in units)
+        {
+            list.BeginCanvas(u.Canvas);
+            Emit(list, u.Canvas.SceneObject, u.Alpha, isUnitRoot: true);
+        }
     }
 
     private void LayoutChildren(RectTransform parent, float alpha)

@@ -14,6 +14,8 @@ public sealed class GameContent
     [
         StartupScene.Define(this),
         MenuScene.Define(),
+        GameplayScene.Define(),
+        CityScene.Define(),
     ];
 
     public static string FirstScene => StartupScene.Name;

@@ -14,6 +14,7 @@ public static class PanelCatalog
             ScreenTemplates.Privacy,
             ScreenTemplates.Fade,
             ScreenTemplates.Loading,
+            .. LevelScreens.All,
         ],
     };
 }

@@ -65,6 +65,13 @@ public sealed class Trigger : Component
 
     private void HandToCinematic(string animatorTrigger)
     {
+        // The clips frame the bus where it will stand: at this trigger's pose.
+        var bus = GameManager.playerBus;
+        if (CinematicCameraRig.instance.Exists() && bus.Exists())
+            {
+            var f = Transform.Forward;
+            CinematicCameraRig.instance!.AlignTo(ParkPosition(bus!.Transform), MathF.Atan2(-f.X, -f.Z) * MathX.Rad2Deg);
+        }
         var chase = VehicleCamera.instance;
         if (chase?.Camera is not null) chase.Camera.Enabled = false;
         var manager = LevelManager.instance;

@@ -42,6 +42,8 @@ public sealed class BusSelectionPanel : UiPanel
         {
             busMeshes[current] = VehicleController.Spawn(bus, spawnPos, MathX.Euler(spawnRot),
                 registerAsPlayerVehicle: false, isControllable: false, isEngineRunning: false);
+            // A display bus stands on the turntable; it takes no part in the physics.
+            if (busMeshes[current]!.Rigidbody is { } body) body.IsKinematic = true;
         }
         GameManager.playerBus = busMeshes[current];
         GameManager.playerBus!.SceneObject.SetActive(true);

@@ -18,8 +18,8 @@ public sealed class CompletePanel : UiPanel
     /// <summary>Played when the coins are doubled.</summary>
     internal AudioClip? coinsClip;
 
-    // One way out per showing: a second press of next while its ad is on its way, or the ad's
-    // late answer after home or restart, must not start another load.
+    // One request per showing: a second press of next while its ad is on its way must not ask
+    // for another ad, whose answer would start a second load.
     private bool leaving;
 
     protected override void OnCreate()
@@ -33,14 +33,12 @@ public sealed class CompletePanel : UiPanel
         restart_Btn?.AddListener(() =>
         {
             AdsBridge.HideLargeBanner();
-            leaving = true;
             LevelManager.instance?.Restart();
             SoundsManager.instance?.ClickAudio();
         });
         home_Btn?.AddListener(() =>
         {
             AdsBridge.HideLargeBanner();
-            leaving = true;
             LevelManager.instance?.Home();
             SoundsManager.instance?.ClickAudio();
         });

@@ -28,12 +28,14 @@ public sealed class PausePanel : UiPanel
         home_Btn?.AddListener(() =>
         {
             AdsBridge.HideLargeBanner();
+            RestoreMusic();
             LevelManager.instance?.Home();
             SoundsManager.instance?.ClickAudio();
         });
         restart_Btn?.AddListener(() =>
         {
             AdsBridge.HideLargeBanner();
+            RestoreMusic();
             LevelManager.instance?.Restart();
             SoundsManager.instance?.ClickAudio();
         });
@@ -72,6 +74,9 @@ public sealed class PausePanel : UiPanel
         PlayerSettings.MarkSaved(steering_Img, touch_Img);
         var miniMap = LevelManager.instance.Exists() ? LevelManager.instance!.miniMap : null;
         if (miniMap is not null) miniMap.SetActive(false);
+        // Opening the panel keeps the quality in force (chosen in either panel) instead of
+        // resetting it to the panel's first level.
+        currentQuality = App.QualityLevel;
         ChangeQuality();
         // The pause silences the music only after this, so the slider shows the level it returns to.
         PlayerSettings.ShowLevel(PlayerSettings.MusicLevel, music_Slider);
@@ -86,6 +91,15 @@ public sealed class PausePanel : UiPanel
             Resume();
             SoundsManager.instance?.ClickAudio();
         }
+    }
+
+    /// <summary>
+    /// Leaving the pause by home or restart puts the music back at the player's level (the
+    /// slider's); otherwise the pause's silence would last into the next scene.
+    /// </summary>
+    private void RestoreMusic()
+    {
+        if (music_Slider is not null) SoundsManager.instance?.audio_mixer.SetFloat("volume", music_Slider.Value);
     }
 
     public void SetControls(ControlType controlType) => PlayerSettings.SetControls(controlType, steering_Img, touch_Img);

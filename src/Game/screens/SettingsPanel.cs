@@ -52,6 +52,9 @@ public sealed class SettingsPanel : UiPanel
         shownFrame = Time.FrameCount;
         AdsBridge.ShowLargeBanner();
         PlayerSettings.MarkSaved(steering_Img, touch_Img);
+        // Opening the panel keeps the quality in force (chosen in either panel) instead of
+        // resetting it to the panel's first level.
+        currentQuality = App.QualityLevel;
         ChangeQuality();
         PlayerSettings.ShowLevel(PlayerSettings.MusicLevel, music_Slider);
         PlayerSettings.ShowLevel(PlayerSettings.SoundLevel, sound_Slider);

@@ -20,8 +20,11 @@ public sealed class UiFireworks : Component
     public float sparkSpeed = 250f;
     public float gravity = 230f;
     /// <summary>Where bursts may open, as fractions of this object's rectangle.</summary>
-    public Vector2 areaMin = new(0.08f, 0.1f);
-    public Vector2 areaMax = new(0.92f, 0.55f);
+    public Vector2 areaMin = new(0.06f, 0.1f);
+    public Vector2 areaMax = new(0.94f, 0.6f);
+    /// <summary>A band across the middle that bursts keep out of, so they show beside a card instead of behind it.</summary>
+    public float gapMin = 0.3f;
+    public float gapMax = 0.7f;
     public Color[] colours = [];
     public int seed = 7;
 
@@ -29,6 +32,7 @@ public sealed class UiFireworks : Component
     private Vector2[] origins = [];
     private float[] ages = [];
     private Vector2[] velocities = [];
+    private float[] sizes = [];
     private int slots;
 
     protected override void OnEnabled()
@@ -39,7 +43,11 @@ public sealed class UiFireworks : Component
             origins = new Vector2[slots];
             ages = new float[slots];
         }
-        if (velocities.Length != sparks.Length) velocities = new Vector2[sparks.Length];
+        if (velocities.Length != sparks.Length)
+        {
+            velocities = new Vector2[sparks.Length];
+            sizes = new float[sparks.Length];
+        }
         random = new Random(seed);
         for (int k = 0; k < slots; k++) ages[k] = -k * burstInterval;
         foreach (var spark in sparks) spark.Alpha = 0;
@@ -63,16 +71,21 @@ public sealed class UiFireworks : Component
 
     private void Launch(int slot, Rect area)
     {
-        origins[slot] = new Vector2(
-            area.Width * Lerp(areaMin.X, areaMax.X, (float)random.NextDouble()),
-            area.Height * Lerp(areaMin.Y, areaMax.Y, (float)random.NextDouble()));
+        // Left and right take turns.
+        bool left = slot % 2 == 0;
+        float x = left
+            ? Lerp(areaMin.X, MathF.Max(areaMin.X, gapMin), (float)random.NextDouble())
+            : Lerp(MathF.Min(areaMax.X, gapMax), areaMax.X, (float)random.NextDouble());
+        origins[slot] = new Vector2(area.Width * x, area.Height * Lerp(areaMin.Y, areaMax.Y, (float)random.NextDouble()));
         var colour = colours.Length > 0 ? colours[random.Next(colours.Length)] : Color.White;
         int first = slot * sparksPerBurst;
         for (int i = 0; i < sparksPerBurst; i++)
         {
             float angle = (i + (float)random.NextDouble() * 0.6f) / sparksPerBurst * MathF.Tau;
-            float speed = sparkSpeed * (0.65f + 0.35f * (float)random.NextDouble());
+            // Mixed speeds fill the burst out to its rim instead of drawing a thin ring.
+            float speed = sparkSpeed * (0.3f + 0.7f * MathF.Sqrt((float)random.NextDouble()));
             velocities[first + i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
+            sizes[first + i] = 0.6f + 0.6f * (float)random.NextDouble();
             sparks[first + i].Color = colour;
         }
     }
@@ -94,7 +107,7 @@ public sealed class UiFireworks : Component
             var p = origins[slot] + v * drift + new Vector2(0, 0.5f * gravity * t * t);
             var rect = spark.SceneObject.RectTransform!;
             rect.AnchoredPosition = p;
-            float s = 0.45f + 0.55f * fade;
+            float s = sizes[first + i] * (0.45f + 0.55f * fade);
             rect.LocalScale = new Vector3(s, s, 1);
         }
     }

@@ -5,7 +5,7 @@ namespace Kerbside.Packages.Vehicles;
 
 /// <summary>
 /// Builds the physical part of a bus from its spec, as a dormant tree for a template: the root
-/// (layer "Player", tag "Player") with the controller, the rigid body and a body box that
+/// (layer "Player", tag "Player") with the controller, its telemetry, the rigid body and a body box that
 /// reaches from 0.25 m above the road to the roof, and one wheel per hub with an empty
 /// "Visual" child for the wheel's mesh.
 /// </summary>
@@ -43,6 +43,7 @@ public static class BusRig
 
         var controller = root.AddComponent<VehicleController>();
         controller.Spec = spec;
+        root.AddComponent<VehicleTelemetry>();
 
         int wheelCount = 2 * (1 + rearAxles);
         float average = 1f / wheelCount;

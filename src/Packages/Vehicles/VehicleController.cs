@@ -9,7 +9,7 @@ namespace Kerbside.Packages.Vehicles;
 /// the dynamics run in the fixed step. See <see cref="BusSpec"/> for how a bus template is put
 /// together (<see cref="BusRig.Build"/> builds the physical part from a spec).
 /// </summary>
-public partial class VehicleController : Component, IVehicleTelemetry
+public partial class VehicleController : Component
 {
     /// <summary>Whether the player's input drives this vehicle; without it the bus stands on its brakes.</summary>
     public bool canControl;

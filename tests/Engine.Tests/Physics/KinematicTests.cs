@@ -11,20 +11,28 @@ public class KinematicTests
         PhysicsScene.Ground();
         var paddle = PhysicsScene.Box("Barrier", new Vector3(-2, 1, 0), size: new Vector3(1, 2, 3), kinematic: true);
         var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 0), mass: 50);
+        // The overlap is judged on step poses: a drawn blend would trail the crate behind its body.
+        crate.Interpolate = false;
         host.RunFrames(30);
 
-        float overlapWorst = 0;
+        float overlapWorst = 0, fastest = 0;
         for (int i = 0; i < 120; i++)
         {
             paddle.Transform.Position += new Vector3(0.03f, 0, 0);
+            long steps = host.Host.Physics.StepCount;
             host.RunFrames(1);
+            // In a frame without a step the paddle's transform is ahead of its body; judge the bodies after a step.
+            if (host.Host.Physics.StepCount == steps) continue;
             float paddleFront = paddle.Transform.Position.X + 0.5f;
             float crateBack = crate.Transform.Position.X - 0.5f;
             overlapWorst = Math.Max(overlapWorst, paddleFront - crateBack);
+            fastest = Math.Max(fastest, crate.Velocity.Length());
         }
 
         Assert.True(crate.Transform.Position.X > 1.5f, $"crate at {crate.Transform.Position}");
         Assert.True(overlapWorst < 0.05f, $"paddle sank {overlapWorst} m into the crate");
+        // Pushed, not knocked: never much faster than the paddle's own 1.5 to 3 m/s a step.
+        Assert.True(fastest < 4f, $"crate flung at {fastest} m/s");
         Assert.Equal(new Vector3(1.6f, 1, 0).X, paddle.Transform.Position.X, 3);
     }
 

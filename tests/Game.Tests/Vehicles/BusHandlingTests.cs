@@ -69,6 +69,7 @@ public class BusHandlingTests
         Assert.InRange(seconds, 10, 14);
         Assert.InRange(highestGear, 3, 4);
         Assert.InRange(range.Bus.EngineRpm, 900, 2300);
+        Assert.Equal(range.Bus.EngineRpm, range.Bus.GetComponent<IVehicleTelemetry>()!.EngineRpm);
     }
 
     [Fact]

@@ -70,13 +70,101 @@ public sealed partial class MeshBuilder
 
     /// <summary>A box whose edges and corners are rounded with <paramref name="segments"/> steps, smoothly shaded.</summary>
     public void RoundedBox(Vector3 center, Vector3 size, float radius, int segments = 2) =>
-        RoundedBoxCore(center, size, radius, Math.Max(1, segments), smooth: true);
+        RoundedBoxCore(center, size, radius, Math.Max(1, segments));
 
-    /// <summary>A box with bevelled edges, flat shaded (barriers, housings, bumpers).</summary>
-    public void ChamferBox(Vector3 center, Vector3 size, float chamfer) =>
-        RoundedBoxCore(center, size, chamfer, 1, smooth: false);
+    /// <summary>A box with its edges and corners cut off flat by <paramref name="chamfer"/> metres: 26 faces.</summary>
+    public void ChamferBox(Vector3 center, Vector3 size, float chamfer)
+    {
+        var h = size * 0.5f;
+        float c = MathF.Min(chamfer, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.999f);
+        if (c <= 1e-4f)
+        {
+            Box(center, size);
+            return;
+        }
+        var inner = h - new Vector3(c);
+        // Each corner has three points, one on each of the three faces that meet there.
+        Vector3 P(int sx, int sy, int sz, int axis)
+        {
+            var p = new Vector3(sx * inner.X, sy * inner.Y, sz * inner.Z);
+            if (axis == 0) p.X = sx * h.X;
+            else if (axis == 1) p.Y = sy * h.Y;
+            else p.Z = sz * h.Z;
+            return center + p;
+        }
+        for (int axis = 0; axis < 3; axis++)
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var n = Axis(axis) * s;
+            var (a, b) = Others(axis);
+            FacingQuad(Corner(axis, s, a, -1, b, -1), Corner(axis, s, a, 1, b, -1), Corner(axis, s, a, 1, b, 1), Corner(axis, s, a, -1, b, 1), n);
+        }
+        for (int a = 0; a < 3; a++)
+        for (int b = a + 1; b < 3; b++)
+        {
+            int other = 3 - a - b;
+            for (int sa = -1; sa <= 1; sa += 2)
+            for (int sb = -1; sb <= 1; sb += 2)
+            {
+                var n = Vector3.Normalize(Axis(a) * sa + Axis(b) * sb);
+                FacingQuad(Edge(a, sa, b, sb, other, -1, a), Edge(a, sa, b, sb, other, 1, a), Edge(a, sa, b, sb, other, 1, b), Edge(a, sa, b, sb, other, -1, b), n);
+            }
+        }
+        for (int sx = -1; sx <= 1; sx += 2)
+        for (int sy = -1; sy <= 1; sy += 2)
+        for (int sz = -1; sz <= 1; sz += 2)
+            FacingTriangle(P(sx, sy, sz, 0), P(sx, sy, sz, 1), P(sx, sy, sz, 2), Vector3.Normalize(new Vector3(sx, sy, sz)));
 
-    private void RoundedBoxCore(Vector3 center, Vector3 size, float radius, int segments, bool smooth)
+        Vector3 Corner(int axis, int s, int a, int sa, int b, int sb)
+        {
+            Span<int> signs = [0, 0, 0];
+            signs[axis] = s;
+            signs[a] = sa;
+            signs[b] = sb;
+            return P(signs[0], signs[1], signs[2], axis);
+        }
+
+        Vector3 Edge(int a, int sa, int b, int sb, int other, int so, int onFace)
+        {
+            Span<int> signs = [0, 0, 0];
+            signs[a] = sa;
+            signs[b] = sb;
+            signs[other] = so;
+            return P(signs[0], signs[1], signs[2], onFace);
+        }
+    }
+
+    private static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
+
+    private static (int, int) Others(int axis) => axis == 0 ? (1, 2) : axis == 1 ? (0, 2) : (0, 1);
+
+    /// <summary>A flat quad wound so that it faces <paramref name="facing"/>, whatever order its corners come in.</summary>
+    public void FacingQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing)
+    {
+        var n = Vector3.Cross(c - a, d - b);
+        if (n.LengthSquared() < 1e-20f) return;
+        if (Vector3.Dot(n, facing) >= 0) Quad(a, b, c, d);
+        else Quad(d, c, b, a);
+    }
+
+    /// <summary>A flat triangle wound so that it faces <paramref name="facing"/>.</summary>
+    public void FacingTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 facing)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-20f) return;
+        n = Vector3.Normalize(n);
+        if (Vector3.Dot(n, facing) < 0)
+        {
+            (b, c) = (c, b);
+            n = -n;
+        }
+        int ia = Vertex(a, n, new Vector2(0, 0));
+        int ib = Vertex(b, n, new Vector2(1, 0));
+        int ic = Vertex(c, n, new Vector2(0, 1));
+        Triangle(ia, ib, ic);
+    }
+
+    private void RoundedBoxCore(Vector3 center, Vector3 size, float radius, int segments)
     {
         var h = size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.999f);
@@ -113,36 +201,13 @@ public sealed partial class MeshBuilder
                 var dir = local - clamped;
                 var normal = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : n;
                 var p = center + clamped + normal * radius;
-                var uv = new Vector2((rs[i] + hr) / (2 * hr), 1f - (us[j] + hu) / (2 * hu));
-                if (smooth) Vertex(p, normal, uv);
-                else
-                {
-                    // Flat shading needs its own corners per quad; keep the point, the normal comes later.
-                    positions.Add(Vector3.Transform(p, matrix));
-                    normals.Add(Vector3.UnitY);
-                    uvs.Add(uv);
-                    colors.Add(Color);
-                }
+                Vertex(p, normal, new Vector2((rs[i] + hr) / (2 * hr), 1f - (us[j] + hu) / (2 * hu)));
             }
-            if (smooth)
+            for (int j = 0; j + 1 < nu; j++)
+            for (int i = 0; i + 1 < nr; i++)
             {
-                for (int j = 0; j + 1 < nu; j++)
-                for (int i = 0; i + 1 < nr; i++)
-                {
-                    int a = start + j * nr + i;
-                    Quad(a, a + 1, a + nr + 1, a + nr);
-                }
-            }
-            else
-            {
-                int gridEnd = positions.Count;
-                for (int j = 0; j + 1 < nu; j++)
-                for (int i = 0; i + 1 < nr; i++)
-                {
-                    int a = start + j * nr + i;
-                    FlatQuadFromWorld(a, a + 1, a + nr + 1, a + nr);
-                }
-                RemoveRange(start, gridEnd - start);
+                int a = start + j * nr + i;
+                Quad(a, a + 1, a + nr + 1, a + nr);
             }
         }
     }

@@ -98,6 +98,9 @@ public sealed partial class MeshBuilder
         return positions.Count - 1;
     }
 
+    /// <summary>Replaces a vertex's texture coordinate (texture laid out after the shape was made).</summary>
+    public void SetUv(int index, Vector2 uv) => uvs[index] = uv;
+
     public void Triangle(int a, int b, int c)
     {
         indices.Add(a);

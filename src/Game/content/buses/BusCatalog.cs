@@ -1,20 +1,110 @@
+using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Art;
+using Kerbside.Game.Content.Audio;
 using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Content;
 
-/// <summary>The garage's six buses and their prices.</summary>
+/// <summary>The garage's six buses: each model's art on the driving rig of its handling preset.</summary>
 public static class BusCatalog
 {
-    public static readonly string[] Names = ["City Runner", "Metro Link", "Harbour Express", "Green Line", "Night Owl", "Grand Tourer"];
+    public static readonly string[] Names = BusModels.Names;
     public static readonly int[] Prices = [0, 4000, 8000, 12000, 18000, 26000];
 
+    /// <summary>The handling of each model, in garage order.</summary>
+    private static readonly BusSpec[] Handling =
+    [
+        BusPresets.Midi10m, BusPresets.Standard12m, BusPresets.Long18m,
+        BusPresets.Electric12m, BusPresets.DoubleDecker11m, BusPresets.Coach13m,
+    ];
+
     public static readonly Template<VehicleController>[] Buses =
-        [.. Names.Select((name, i) => Template.Create($"Bus{i + 1}", () => new SceneObject(name) { Tag = "Player" }.AddComponent(new VehicleController())))];
+        [.. Enumerable.Range(0, BusModels.Count).Select(i => Template.Create($"Bus{i + 1}", () => Assemble(i)))];
+
+    /// <summary>The crash highlight every bus puts on the obstacle it hits.</summary>
+    public static readonly Material Outline = MakeOutline();
+
+    private static Material MakeOutline()
+    {
+        var m = new Material("CrashOutline", Color.FromHex(0xFF5A1F), ShaderKind.Outline) { Gloss = 0.4f, Emission = 0.25f };
+        m.SetFloat(CollisionDetection.OutlineWidth, 0);
+        return m;
+    }
 
     public static BusData Create() => new()
     {
         busPrefabs = [.. Buses],
         prices = [.. Prices],
     };
+
+    /// <summary>The spec of model <paramref name="index"/>: its preset, measured to the art.</summary>
+    public static BusSpec SpecOf(int index)
+    {
+        var d = BusModels.Dimensions(index);
+        var axles = d.Axles.OrderBy(a => a.Z).ToArray();
+        var spec = Handling[index] with
+        {
+            Name = Names[index],
+            Length = d.Length,
+            Width = d.Width,
+            Height = d.Height,
+            Wheelbase = d.Wheelbase,
+            FrontOverhang = d.FrontOverhang,
+            Track = axles[0].Track,
+            WheelRadius = d.WheelRadius,
+            RearAxles = Math.Max(1, axles.Length - 1),
+        };
+        if (axles.Length > 2) spec = spec with { TagAxleSpacing = axles[2].Z - axles[1].Z };
+        return spec;
+    }
+
+    private static VehicleController Assemble(int index)
+    {
+        var spec = SpecOf(index);
+        var bus = BusRig.Build(spec, Names[index]);
+        var root = bus.SceneObject;
+        var model = BusModels.Build(index);
+        model.Transform.SetParent(root.Transform, keepWorldPose: false);
+        SetLayer(model, Layers.Player);
+
+        // Each wheel's mesh moves under the rig's wheel, which spins, steers and lifts it.
+        var axles = BusModels.Dimensions(index).Axles.OrderBy(a => a.Z).ToArray();
+        string[] rigAxles = ["F", "R", "T"];
+        for (int a = 0; a < axles.Length && a < rigAxles.Length; a++)
+        {
+            MoveWheel(root, model, axles[a].LeftWheel, $"Wheel {rigAxles[a]}L");
+            MoveWheel(root, model, axles[a].RightWheel, $"Wheel {rigAxles[a]}R");
+        }
+
+        var clips = GameSounds.Clips;
+        root.AddComponent(new VehicleAudio { engineClip = clips.EngineLoop, tyreSquealClip = clips.TyreSkid, airBrakeClip = clips.BrakeHiss });
+        root.AddComponent(new CollisionDetection { outline = Outline });
+
+        var dims = BusModels.Dimensions(index);
+        var seat = new SceneObject("InBusPoint");
+        seat.Transform.SetParent(root.Transform, keepWorldPose: false);
+        var door = dims.Doors.Count > 0 ? dims.Doors[0].Outside : new Vector3(dims.Width / 2, 0, dims.FrontZ + 2);
+        seat.Transform.LocalPosition = new Vector3(door.X - 1.2f, dims.FloorHeight, door.Z);
+        var indicator = new SceneObject("PathIndicator");
+        indicator.Transform.SetParent(root.Transform, keepWorldPose: false);
+        indicator.SetActive(false);
+        root.AddComponent(new BusPoints { inBusPoint = seat.Transform, pathIndicator = indicator });
+        return bus;
+    }
+
+    private static void MoveWheel(SceneObject root, SceneObject model, string artName, string rigName)
+    {
+        var art = model.Transform.Find(artName);
+        var rig = root.Transform.Find(rigName)?.Find("Visual");
+        if (art is null || rig is null) return;
+        art.SetParent(rig, keepWorldPose: false);
+        art.LocalPosition = Vector3.Zero;
+    }
+
+    private static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        foreach (var c in o.Transform.Children) SetLayer(c.SceneObject, layer);
+    }
 }

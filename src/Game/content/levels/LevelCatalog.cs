@@ -6,13 +6,15 @@ namespace Kerbside.Game.Content;
 /// <summary>The levels of both modes, in play order.</summary>
 public static class LevelCatalog
 {
+    public static readonly Template<Level>[] Parking = [.. ParkingLevelSpecs.All.Select(ParkingLevels.Template)];
+
     public static GameplayData Create() => new()
     {
-        pickDropLevels = [.. Enumerable.Range(0, 3).Select(i => LevelShell($"CityLevel{i + 1}"))],
-        parkingLevels = [.. Enumerable.Range(0, 8).Select(i => LevelShell($"ParkingLevel{i + 1}"))],
+        pickDropLevels = [],
+        parkingLevels = [.. Parking],
     };
 
-    /// <summary>A level root with its spawn point.</summary>
+    /// <summary>A bare level: a root with its spawn point (tests size the level lists with these).</summary>
     public static Template<Level> LevelShell(string name) => Template.Create(name, () =>
     {
         var root = new SceneObject(name);

@@ -36,7 +36,9 @@ public sealed record ParkedBus(Spot At, int Model) : Obstacle;
 public sealed record BoomGate(Spot At, float Width) : Obstacle;
 
 /// <param name="Bay">Centre and heading of the bay: the bus stands here, facing this way, when parked.</param>
-public sealed record ParkingLevelSpec(string Name, string Briefing, Spot Spawn, Spot Bay, float BayWidth, float BayLength, Obstacle[] Obstacles);
+/// <param name="ReverseIn">The bus backs into the bay: its rear, not its nose, reaches the closed end.</param>
+public sealed record ParkingLevelSpec(string Name, string Briefing, Spot Spawn, Spot Bay, float BayWidth, float BayLength, Obstacle[] Obstacles,
+    bool ReverseIn = false);
 
 /// <summary>The parking levels, from an open lot to tight manoeuvres among moving obstacles.</summary>
 public static class ParkingLevelSpecs
@@ -68,20 +70,20 @@ public static class ParkingLevelSpecs
                 new ParkedBus(new Spot(6, -26), 3),
             ]),
         new("Back It In", "The bay is behind you. Hold S to reverse in.",
-            Spawn: new Spot(0, -2, 180), Bay: new Spot(0, 24, 180), BayWidth: 4.4f, BayLength: 16,
+            Spawn: new Spot(0, -2), Bay: new Spot(0, 22), BayWidth: 4.4f, BayLength: 16,
             [
-                new ParkedBus(new Spot(-5.6f, 24, 180), 0),
-                new ParkedBus(new Spot(5.6f, 24, 180), 2),
-                new BarrierRow(new Spot(0, 34, 90), 14, Concrete: true),
-                new ConeLine(V(-3, -12), V(-3, 10)),
-                new ConeLine(V(3, -12), V(3, 10)),
-            ]),
+                new ParkedBus(new Spot(-5.6f, 22), 0),
+                new ParkedBus(new Spot(5.6f, 22), 3),
+                new BarrierRow(new Spot(0, 33, 90), 16, Concrete: true),
+                new ConeLine(V(-3.4f, -10), V(-3.4f, 11)),
+                new ConeLine(V(3.4f, -10), V(3.4f, 11)),
+            ], ReverseIn: true),
         new("Gatekeeper", "A barrier arm swings across the lane. Wait for it.",
             Spawn: new Spot(0, 36), Bay: new Spot(0, -28), BayWidth: 4.4f, BayLength: 16,
             [
                 new BarrierRow(new Spot(-4, 12), 40, Concrete: true),
                 new BarrierRow(new Spot(4, 12), 40, Concrete: true),
-                new SwingingBarrier(new Spot(-3.6f, 8, 90), 7f, OpenYaw: 0, Seconds: 2.5f, Pause: 2f),
+                new SwingingBarrier(new Spot(-3.6f, 8), 7f, OpenYaw: 90, Seconds: 2.5f, Pause: 2f),
                 new BoomGate(new Spot(0, -12), 7.6f),
             ]),
         new("Sliding Walls", "Two walls slide across the lane. Time your run.",
@@ -112,8 +114,8 @@ public static class ParkingLevelSpecs
                 new ConeLine(V(-30, 6), V(-30, -2)),
                 new ConeLine(V(-24, -14), V(-24, -22)),
                 new BarrierRow(new Spot(-6, -36, 90), 60, Concrete: true),
-                new SlidingWall(new Spot(6, -18, 0), 6, Travel: V(0, 9), Seconds: 3f, Pause: 1f),
-                new Spinner(new Spot(14, 0), 7f, -55f),
+                new SlidingWall(new Spot(4, -28, 90), 6, Travel: V(0, 9), Seconds: 3f, Pause: 1f),
+                new Spinner(new Spot(36, -8), 7f, -55f),
                 new ParkedBus(new Spot(20.4f, 22, 180), 1),
                 new ParkedBus(new Spot(31.6f, 22, 180), 3),
                 new BarrierRow(new Spot(26, 33, 90), 16, Concrete: true),

@@ -1,17 +1,39 @@
+using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Art;
 
 namespace Kerbside.Game.Content;
 
-/// <summary>The menus and the garage.</summary>
+/// <summary>The menus and the garage, where the selected bus stands on its turntable.</summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
 
     public static SceneDefinition Define() => SceneDefinition.FromAction(Name, scene =>
     {
-        var backdrop = UiKit.RootCanvas("GarageBackdrop", sortOrder: -10);
-        CityBackdrop.Build(backdrop);
-        scene.Add(backdrop);
+        var air = new SceneObject("Air");
+        air.AddComponent(new RenderSettings
+        {
+            SkyTop = Color.FromHex(0x1C2433), SkyHorizon = Color.FromHex(0x39465C), Ambient = new Color(0.55f, 0.56f, 0.6f),
+            FogColor = Color.FromHex(0x2A3344), FogStart = 40, FogEnd = 140,
+        });
+        scene.Add(air);
+
+        var sun = new SceneObject("GarageLights");
+        sun.Transform.LocalEulerAngles = new Vector3(-62, 28, 0);
+        sun.AddComponent(new Light { Intensity = 0.95f, Color = new Color(1f, 0.97f, 0.92f) });
+        scene.Add(sun);
+
+        var garage = WorldKit.GarageInterior();
+        scene.Add(garage);
+        scene.Add(LevelSceneCommon.GroundSlab(200));
+
+        var eye = new SceneObject("GarageCamera");
+        eye.Transform.LocalPosition = new Vector3(-9.5f, 3.6f, -11.5f);
+        eye.Transform.LookAt(new Vector3(0.8f, 1.3f, 0));
+        eye.AddComponent(new Camera { FieldOfView = 42 });
+        scene.Add(eye);
+
         scene.Add(AdsContent.LoadingAdPanel());
     });
 }

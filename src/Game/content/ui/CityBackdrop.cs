@@ -20,13 +20,11 @@ public static class CityBackdrop
         Cloud(root, "CloudB", new Vector2(520, 150), 0.7f);
         Cloud(root, "CloudC", new Vector2(930, 70), 0.85f);
 
-        // Far and near skyline rows; heights vary with a fixed pattern so the city reads as a city.
-        float[] far = [210, 260, 180, 300, 240, 330, 200, 280, 250, 190, 310, 230, 270, 205, 290, 245];
-        float[] near = [150, 190, 130, 220, 170, 140, 200, 160, 230, 150, 180, 210, 140, 190];
-        var farColor = Color.Lerp(Palette.SkyDeep, Palette.Sky, 0.45f);
-        var nearColor = Color.Lerp(Palette.SkyDeep, Palette.Navy, 0.25f);
-        Skyline(root, "Far", far, 96, farColor, RoadHeight - 4, windows: false);
-        Skyline(root, "Near", near, 112, nearColor, RoadHeight - 4, windows: true);
+        // The skyline is painted once into a texture: hundreds of lit windows as one picture,
+        // not hundreds of shapes to draw every frame.
+        var skyline = Node(root, "Skyline");
+        skyline.RectTransform!.Place(Bottom, new Vector2(0, -(RoadHeight - 4)), new Vector2(SkylineTexture.Width, SkylineTexture.Height), Bottom);
+        skyline.AddComponent(new Image { Sprite = new Sprite(SkylineTexture.Value), RaycastTarget = false });
 
         var road = Node(root, "Road");
         road.RectTransform!.AnchorMin = new Vector2(0, 1);
@@ -55,25 +53,48 @@ public static class CityBackdrop
         Box(c, "Puff2", BottomLeft, new Vector2(86, -6) * scale, new Vector2(92, 92) * scale, white, 46 * scale, BottomLeft);
     }
 
-    private static void Skyline(SceneObject parent, string name, float[] heights, float width, Color color, float bottom, bool windows)
+    /// <summary>The city's far and near rows of blocks with their windows, in reference pixels.</summary>
+    private static class SkylineTexture
     {
-        var row = Fill(parent, name);
-        float x = name == "Far" ? -30 : 10;
-        for (int i = 0; i < heights.Length; i++)
+        public const int Width = 2304, Height = 340;
+        public static readonly Texture Value = Paint();
+
+        private static Texture Paint()
         {
-            var b = Box(row, $"Block{i}", BottomLeft, new Vector2(x, -bottom), new Vector2(width - 10, heights[i]), color, 4, BottomLeft);
-            if (windows)
+            var canvas = new Art.TextureCanvas(Width, Height);
+            canvas.Fill(Color.Clear);
+            var farColor = Color.Lerp(Palette.SkyDeep, Palette.Sky, 0.45f);
+            var nearColor = Color.Lerp(Palette.SkyDeep, Palette.Navy, 0.25f);
+            float[] far = [210, 260, 180, 300, 240, 330, 200, 280, 250, 190, 310, 230, 270, 205, 290, 245];
+            float[] near = [150, 190, 130, 220, 170, 140, 200, 160, 230, 150, 180, 210, 140, 190];
+            Row(canvas, far, 96, farColor, start: -30, windows: false);
+            Row(canvas, near, 112, nearColor, start: 10, windows: true);
+            return canvas.ToTexture("Skyline");
+        }
+
+        private static void Row(Art.TextureCanvas canvas, float[] heights, int width, Color color, int start, bool windows)
+        {
+            // The pattern repeats across the whole texture so wide windows still see a city.
+            int x = start;
+            for (int n = 0; x < Width; n++)
             {
-                int rows = (int)(heights[i] / 34);
-                for (int r = 0; r < rows; r++)
-                for (int k = 0; k < 3; k++)
+                int i = n % heights.Length;
+                int h = (int)heights[i];
+                int w = width - 10;
+                canvas.FillRect(x, Height - h, w, h, color);
+                if (windows)
                 {
-                    bool lit = ((i * 7 + r * 3 + k) % 5) != 0;
-                    Box(b.SceneObject, $"W{r}_{k}", TopLeft, new Vector2(12 + k * 28, 14 + r * 34), new Vector2(16, 18),
-                        lit ? Color.FromHex(0xFFE8A3).WithAlpha(0.75f) : Color.FromHex(0x0E1A30).WithAlpha(0.35f), 2);
+                    int rows = h / 34;
+                    for (int r = 0; r < rows; r++)
+                    for (int k = 0; k < 3; k++)
+                    {
+                        bool lit = ((i * 7 + r * 3 + k) % 5) != 0;
+                        var wc = lit ? Color.FromHex(0xFFE8A3) : Color.FromHex(0x0E1A30);
+                        canvas.BlendRect(x + 12 + k * 28, Height - h + 14 + r * 34, 16, 18, wc, lit ? 0.75f : 0.35f);
+                    }
                 }
+                x += width + (i % 3 == 0 ? 14 : 4);
             }
-            x += width + (i % 3 == 0 ? 14 : 4);
         }
     }
 }

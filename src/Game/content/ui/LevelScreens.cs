@@ -102,7 +102,6 @@ public static class LevelScreens
         engine.SceneObject.AddComponent(new UiPulse { amount = 0.05f, period = 1.4f });
         panel.engine_Btn = engine.SceneObject;
 
-        panel.hornRandom = new Random();
         PopIn(panel, "GameplayIn", ("LevelCaption", 0.7f), ("pause_Btn", 0.7f), ("camera_Btn", 0.7f), ("horn_Btn", 0.7f));
         return panel;
     }
@@ -137,7 +136,7 @@ public static class LevelScreens
 
         var close = IconPill(card, "close_Btn", "LET'S GO", Palette.Go, Color.White, Bottom, new Vector2(0, -30), new Vector2(300, 70),
             PlayIcon, Bottom);
-        FixedHint(close.SceneObject, "Enter", Right, new Vector2(56, 0));
+        ScreenKeyHint(close.SceneObject, "Enter", "A", Right, new Vector2(56, 0));
         panel.close_Btn = close;
         PopIn(panel, "ObjectiveIn", ("Card", 0.85f));
         return panel;
@@ -257,7 +256,7 @@ public static class LevelScreens
 
         var resume = IconPill(card, "resume_Btn", "RESUME", Palette.Go, Color.White, TopLeft, new Vector2(40, 130), new Vector2(270, 84),
             PlayIcon, TopLeft, 32);
-        FixedHint(resume.SceneObject, "Esc", Bottom, new Vector2(0, 16));
+        KeyHint(resume.SceneObject, VehicleAction.Pause, Bottom, new Vector2(0, 16));
         panel.resume_Btn = resume;
         panel.restart_Btn = IconPill(card, "restart_Btn", "RESTART", Palette.NavyLight, Palette.Cream, TopLeft, new Vector2(40, 268),
             new Vector2(270, 70), RestartIcon, TopLeft, 26);
@@ -304,7 +303,7 @@ public static class LevelScreens
 
         var save = IconPill(card, "save_Btn", "SAVE", Palette.Go, Color.White, Bottom, new Vector2(0, -28), new Vector2(280, 74),
             CheckIcon, Bottom, 30);
-        FixedHint(save.SceneObject, "Esc", Right, new Vector2(54, 0));
+        KeyHint(save.SceneObject, VehicleAction.Pause, Right, new Vector2(54, 0));
         panel.save_Btn = save;
         PopIn(panel, "SettingsIn", ("Card", 0.85f));
         return panel;
@@ -416,11 +415,11 @@ public static class LevelScreens
     private static SceneObject FireworksOverlay(SceneObject root)
     {
         var o = Fill(root, "fireWorks");
-        const int slots = 5, perBurst = 20;
+        const int slots = 6, perBurst = 36;
         var sparks = new Image[slots * perBurst];
         for (int i = 0; i < sparks.Length; i++)
         {
-            var spark = Box(o, "Spark" + i, TopLeft, Vector2.Zero, new Vector2(18), Color.White, 9, Center);
+            var spark = Box(o, "Spark" + i, TopLeft, Vector2.Zero, new Vector2(16), Color.White, 8, Center);
             spark.Alpha = 0;
             sparks[i] = spark;
         }
@@ -428,7 +427,10 @@ public static class LevelScreens
         {
             sparks = sparks,
             sparksPerBurst = perBurst,
-            colours = [Palette.BusYellow, Palette.Stop, Palette.Sky, Palette.Go, Palette.Cream, Palette.Orange],
+            sparkSpeed = 420,
+            gravity = 150,
+            sparkLife = 1.6f,
+            colours = [Palette.BusYellow, Color.FromHex(0xFF5D73), Color.FromHex(0x7FD4FF), Color.FromHex(0x5CF2A0), Palette.Cream, Color.FromHex(0xFFA23D)],
         });
         o.SetActive(false);
         return o;

@@ -12,7 +12,6 @@ namespace Kerbside.Game.Content;
 /// </summary>
 internal static class LevelScreensArt
 {
-    public static readonly Color Ink = Palette.Navy;
     public static readonly Color Card = Color.FromHex(0x1B2B4F);
     public static readonly Color CardEdge = Palette.BusYellow;
     public static readonly Color Well = Color.FromHex(0x13203D);
@@ -79,13 +78,15 @@ internal static class LevelScreensArt
         text.SceneObject.AddComponent(new KeyHintLabel { action = action });
     }
 
-    /// <summary>A fixed key hint (for screens whose keys are not driving actions).</summary>
-    public static void FixedHint(SceneObject parent, string key, Vector2 anchor, Vector2 position, float width = 74)
+    /// <summary>A key hint for a screen's own key: its keyboard label, or its gamepad label once a gamepad is used.</summary>
+    public static void ScreenKeyHint(SceneObject parent, string keyboard, string gamepad, Vector2 anchor, Vector2 position, float width = 74)
     {
         var chip = Box(parent, "KeyHint", anchor, position, new Vector2(width, 30), Palette.Navy.WithAlpha(0.88f), 10, Center);
         chip.BorderWidth = 2;
         chip.BorderColor = Palette.Cream.WithAlpha(0.55f);
-        Label(chip.SceneObject, "Key", key, 18, Palette.Cream, Center, Vector2.Zero, new Vector2(width - 6, 28), bold: true).Wrap = false;
+        var text = Label(chip.SceneObject, "Key", keyboard, 18, Palette.Cream, Center, Vector2.Zero, new Vector2(width - 6, 28), bold: true);
+        text.Wrap = false;
+        text.SceneObject.AddComponent(new DeviceKeyHint { label = text, keyboard = keyboard, gamepad = gamepad });
     }
 
     private static Image Part(SceneObject icon, string name, Vector2 position, Vector2 size, Color color, float radius = 0,

@@ -42,8 +42,8 @@ internal sealed class BusDetails
             trim.Color = Black;
             trim.ChamferBox(new Vector3(x, y, z - 0.012f), new Vector3(0.44f, 0.2f, 0.05f), 0.02f);
             lamps.Head.Color = new Color(1f, 0.97f, 0.88f);
-            lamps.Head.RoundedBox(new Vector3(x - side * 0.08f, y, z - 0.04f), new Vector3(0.15f, 0.12f, 0.03f), 0.012f, 1);
-            lamps.Head.RoundedBox(new Vector3(x + side * 0.07f, y, z - 0.04f), new Vector3(0.11f, 0.1f, 0.03f), 0.012f, 1);
+            lamps.Head.ChamferBox(new Vector3(x - side * 0.08f, y, z - 0.04f), new Vector3(0.15f, 0.12f, 0.03f), 0.012f);
+            lamps.Head.ChamferBox(new Vector3(x + side * 0.07f, y, z - 0.04f), new Vector3(0.11f, 0.1f, 0.03f), 0.012f);
             // Daytime running strip under the lamps.
             lamps.Head.Box(new Vector3(x, y - 0.085f, z - 0.04f), new Vector3(0.36f, 0.018f, 0.02f));
             trim.Color = Amber;
@@ -114,7 +114,10 @@ internal sealed class BusDetails
         }
         else
         {
+            // A round badge, its axis turned to face forward.
+            chrome.Push(new Vector3(0, 0.92f, fz - 0.02f), MathX.Euler(-90, 0, 0));
             chrome.Cylinder(Vector3.Zero, 0.07f, 0.02f, 12);
+            chrome.Pop();
         }
 
         if (d.HasExhaust)
@@ -128,15 +131,6 @@ internal sealed class BusDetails
             trim.Tube([new Vector3(-hw + 0.45f, 0.3f, rz - 0.5f), new Vector3(-hw + 0.45f, 0.24f, rz - 0.1f), new Vector3(-hw + 0.45f, 0.2f, rz + 0.02f)], 0.045f, 8, caps: false);
         }
         trim.Color = Color.White;
-        if (!d.LuggageBays) Relocate(chrome, new Vector3(0, 0.92f, fz - 0.04f));
-    }
-
-    /// <summary>The badge is drawn at the origin facing +Y; stand it on the front face.</summary>
-    private static void Relocate(MeshBuilder chrome, Vector3 at)
-    {
-        var mesh = chrome.Build("badge");
-        chrome.Clear();
-        chrome.Append(mesh, Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(at));
     }
 
     public void Mirrors(MeshBuilder trim, MeshBuilder chrome)
@@ -152,21 +146,9 @@ internal sealed class BusDetails
             trim.Color = Black;
             trim.Tube([mount, elbow, drop, head + new Vector3(0, 0.18f, 0)], 0.022f, 6);
             trim.ChamferBox(head, new Vector3(0.26f, 0.42f, 0.07f), 0.025f);
-            chrome.Quad(head + new Vector3(-0.11f * side, -0.19f, 0.036f), head + new Vector3(0.11f * side, -0.19f, 0.036f),
-                head + new Vector3(0.11f * side, 0.19f, 0.036f), head + new Vector3(-0.11f * side, 0.19f, 0.036f));
-            if (side < 0)
-            {
-                // The quad was wound for the right mirror; the left one mirrors it, so flip it back.
-                var m = chrome.Build("mirror");
-                chrome.Clear();
-                for (int t = 0; t < m.Indices.Length; t += 3)
-                {
-                    int a = chrome.Vertex(m.Vertices[m.Indices[t]], Vector3.UnitZ, Vector2.Zero);
-                    int b = chrome.Vertex(m.Vertices[m.Indices[t + 2]], Vector3.UnitZ, Vector2.Zero);
-                    int c = chrome.Vertex(m.Vertices[m.Indices[t + 1]], Vector3.UnitZ, Vector2.Zero);
-                    chrome.Triangle(a, b, c);
-                }
-            }
+            // The glass looks back at the driver.
+            BusShell.Face(chrome, head + new Vector3(-0.11f, -0.19f, 0.036f), head + new Vector3(0.11f, -0.19f, 0.036f),
+                head + new Vector3(0.11f, 0.19f, 0.036f), head + new Vector3(-0.11f, 0.19f, 0.036f), Vector3.UnitZ, Color.White);
         }
         trim.Color = Color.White;
     }
@@ -299,8 +281,8 @@ internal sealed class BusDetails
         m.Color = Frame;
         m.Box(new Vector3(at.X, at.Y + 0.2f, at.Z), new Vector3(0.06f, 0.4f, 0.06f), BoxFaces.Sides);
         m.Color = d.SeatColor;
-        m.ChamferBox(new Vector3(at.X, seatTop - 0.05f, at.Z), new Vector3(0.84f, 0.1f, 0.44f), 0.03f);
-        m.ChamferBox(new Vector3(at.X, seatTop + 0.3f, at.Z + 0.2f), new Vector3(0.84f, 0.6f, 0.08f), 0.03f);
+        m.Box(new Vector3(at.X, seatTop - 0.05f, at.Z), new Vector3(0.84f, 0.1f, 0.44f), BoxFaces.NoBottom);
+        m.Box(new Vector3(at.X, seatTop + 0.3f, at.Z + 0.2f), new Vector3(0.84f, 0.6f, 0.08f), BoxFaces.NoBottom);
         m.Color = Color.White;
     }
 

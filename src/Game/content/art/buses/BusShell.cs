@@ -192,7 +192,7 @@ internal sealed class BusShell
     private List<float> SideStations(int side)
     {
         var z = new List<float>();
-        for (float s = SideStart; s < SideEnd; s += 0.5f) z.Add(s);
+        for (float s = SideStart; s < SideEnd; s += 1f) z.Add(s);
         z.Add(SideEnd);
         z.Add(SideStart + 0.25f);
         z.Add(SideEnd - 0.2f);
@@ -212,7 +212,7 @@ internal sealed class BusShell
         {
             z.Add(axle.Z - r - 0.003f);
             z.Add(axle.Z + r + 0.003f);
-            for (int i = 0; i <= 12; i++) z.Add(axle.Z - r * MathF.Cos(MathF.PI * i / 12));
+            for (int i = 0; i <= 8; i++) z.Add(axle.Z - r * MathF.Cos(MathF.PI * i / 8));
         }
         foreach (float seam in LuggageSeams()) z.Add(seam);
         z.Sort();
@@ -403,7 +403,7 @@ internal sealed class BusShell
     private void Roof(MeshBuilder m)
     {
         int n = points.Count;
-        const int rings = 4;
+        const int rings = 3;
         var top = d.Zones[^1];
         for (int ring = 0; ring < rings; ring++)
         {
@@ -539,7 +539,7 @@ internal sealed class BusShell
         float tyre = axle.Twin ? d.RearTyreWidth : d.FrontTyreWidth;
         float xOut = side * (d.HalfWidth - 0.004f);
         float xIn = side * (d.HalfWidth - tyre - 0.22f);
-        const int steps = 12;
+        const int steps = 8;
         for (int i = 0; i < steps; i++)
         {
             float t0 = MathF.PI * i / steps, t1 = MathF.PI * (i + 1) / steps;

@@ -1,0 +1,393 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kerbside.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D part of a frame: the sun's shadow map, the cameras with render targets, then the
+/// main view (opaque surfaces grouped into instanced draws, the sky behind them, blended surfaces
+/// farthest first, particles, line strips), each view followed by the canvases bound to it.
+/// </summary>
+internal sealed unsafe partial class Renderer3D : IDisposable
+{
+    private readonly TextureCache textures;
+    private readonly MeshCache meshes = new();
+    private readonly ShadowMap shadowMap = new();
+    private readonly RenderTargets targets = new();
+    private readonly SurfaceShader lit;
+    private readonly SurfaceShader outline;
+    private readonly SurfaceShader unlit;
+    private readonly SurfaceShader hull;
+    private readonly SurfaceShader depth;
+    private readonly SurfaceShader sky;
+    private readonly SurfaceShader sprite;
+    private readonly uint emptyVao;
+    private readonly Texture2D particleSprite;
+    private readonly Vector4[] instanceRows = new Vector4[ShaderSources.MaxInstances * 6];
+
+    private static readonly string Prof = Environment.GetEnvironmentVariable("KERB_PROF") ?? "";
+    /// <summary>This frame's light, shared by every view.</summary>
+    private Matrix4x4 lightViewProjGl;
+    private bool shadowsReady;
+    private ShadowSetup shadow;
+    private FrameLighting lighting;
+    private float time;
+
+    public Renderer3D(TextureCache textures)
+    {
+        this.textures = textures;
+        GlExtras.Load();
+        lit = new SurfaceShader("lit", ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
+        outline = new SurfaceShader("outline", ShaderSources.SurfaceVertex, ShaderSources.OutlineFragment);
+        unlit = new SurfaceShader("unlit", ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment);
+        hull = new SurfaceShader("outline hull", ShaderSources.SurfaceVertex, ShaderSources.HullFragment);
+        depth = new SurfaceShader("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        sky = new SurfaceShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        sprite = new SurfaceShader("sprite", ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+        emptyVao = Rlgl.LoadVertexArray();
+        Log.Info($"GL samples: {GlExtras.GetInteger(GlExtras.Samples)}");
+        particleSprite = MakeParticleSprite();
+    }
+
+    /// <summary>Draw calls of the last frame, for the frame-time benchmark.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Everything before the window's own picture: retired meshes, the shadow map, the target cameras.</summary>
+    public void DrawOffscreen(RenderFrame frame, UiPainter painter)
+    {
+        var f = frame.Scene3D;
+        DrawCalls = 0;
+        var retired = f.RetiredMeshes;
+        for (int i = 0; i < retired.Count; i++) meshes.Release(retired[i]);
+        meshes.Sweep();
+        if (!f.HasMainView && f.TargetViewCount == 0) return;
+
+        lighting = f.Lighting;
+        shadow = f.Shadow;
+        time = f.Time;
+        shadowsReady = shadow.Enabled && depth.Valid && shadowMap.Ensure(shadow.Resolution);
+        if (shadowsReady)
+        {
+            var lvp = ViewMatrices.LightViewProjection(shadow);
+            lightViewProjGl = ViewMatrices.ToGl(lvp);
+            if (!Prof.Contains("nodepth")) DrawShadowMap(f);
+        }
+
+        for (int i = 0; i < f.TargetViewCount; i++)
+        {
+            var v = f.TargetView(i);
+            var rt = targets.Get(v.Target!);
+            Rl.BeginTextureMode(rt);
+            Rl.ClearBackground(lighting.FogColor.ToRl());
+            DrawView(f, v);
+            Rlgl.PushMatrix();
+            // The UI is laid out for the window; shrink it onto the target.
+            Rlgl.Scalef((float)rt.Texture.Width / Math.Max(1, frame.Width), (float)rt.Texture.Height / Math.Max(1, frame.Height), 1f);
+            painter.DrawView(frame.Ui, i + 1);
+            Rlgl.PopMatrix();
+            Rl.EndTextureMode();
+        }
+    }
+
+    /// <summary>The main view into the window (already cleared), then the canvases bound to its camera.</summary>
+    public void DrawMain(RenderFrame frame, UiPainter painter)
+    {
+        var f = frame.Scene3D;
+        if (!f.HasMainView) return;
+        DrawView(f, f.MainView);
+        painter.DrawView(frame.Ui, 0);
+    }
+
+    private void DrawShadowMap(Frame3D f)
+    {
+        Rl.BeginTextureMode(shadowMap.Target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Drawing the faces turned away from the sun keeps lit faces clear of acne; ground that only faces up drops out of the pass.
+        Rlgl.SetCullFace(0);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(depth.Id);
+        Rlgl.SetUniformMatrix(depth.LightViewProj, lightViewProjGl);
+        var casters = f.ShadowCasters;
+        var draws = f.Draws;
+        int i = 0;
+        while (i < casters.Count)
+        {
+            var mesh = draws[casters[i]].Mesh;
+            int end = i + 1;
+            while (end < casters.Count && end - i < ShaderSources.MaxInstances && ReferenceEquals(draws[casters[end]].Mesh, mesh)) end++;
+            for (int k = i; k < end; k++) WriteInstance(k - i, draws[casters[k]]);
+            DrawInstances(depth, meshes.Get(mesh), end - i);
+            i = end;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableColorBlend();
+        Rl.EndTextureMode();
+    }
+
+    private void DrawView(Frame3D f, CameraView v)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var saveProjection = Rlgl.GetMatrixProjection();
+        var saveModelview = Rlgl.GetMatrixModelview();
+        var projection = ViewMatrices.Projection(v);
+        var viewProj = v.View * projection;
+        var viewProjGl = ViewMatrices.ToGl(viewProj);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableColorBlend();
+        PrepareSurfaceShaders(v, viewProjGl);
+        if (!Prof.Contains("noopaque")) DrawOpaque(f, v);
+        if (!Prof.Contains("nosky")) DrawSky(v, viewProj);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawTransparent(f, v);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+
+        Rlgl.SetMatrixProjection(ViewMatrices.ToGl(projection));
+        Rlgl.SetMatrixModelView(ViewMatrices.ToGl(v.View));
+        DrawLines(f, v);
+        DrawParticles(f, v);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(saveProjection);
+        Rlgl.SetMatrixModelView(saveModelview);
+        Rl.BeginBlendMode(BlendMode.Alpha);
+        Rl.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>The frame's light and air, and this view's camera, into every surface shader.</summary>
+    private void PrepareSurfaceShaders(CameraView v, in Matrix4x4 viewProjGl)
+    {
+        Prepare(lit, v, viewProjGl);
+        Prepare(outline, v, viewProjGl);
+        Prepare(unlit, v, viewProjGl);
+        Prepare(hull, v, viewProjGl);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadowsReady ? shadowMap.DepthTexture : 0);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void Prepare(SurfaceShader s, CameraView v, in Matrix4x4 viewProjGl)
+    {
+        if (!s.Valid) return;
+        var l = lighting;
+        Rlgl.EnableShader(s.Id);
+        Rlgl.SetUniformMatrix(s.ViewProj, viewProjGl);
+        Rlgl.SetUniformMatrix(s.LightViewProj, lightViewProjGl);
+        SetFloat(s.NormalOffset, shadow.TexelSize * 1.5f);
+        SetFloat(s.HullWidth, 0f);
+        SetVec3(s.CameraPos, v.Position);
+        SetVec3(s.SunDir, -l.SunDirection);
+        SetVec3(s.SunColor, Linear(l.SunColor) * (l.HasSun ? l.SunIntensity * 1.15f : 0f));
+        var ambient = Linear(l.Ambient);
+        SetVec3(s.SkyAmbient, ambient * 1.1f);
+        SetVec3(s.GroundAmbient, ambient * new Vector3(0.62f, 0.58f, 0.52f));
+        SetVec3(s.SkyTop, Linear(l.SkyTop));
+        SetVec3(s.SkyHorizon, Linear(l.SkyHorizon));
+        SetVec3(s.FogColor, Linear(l.FogColor));
+        SetFogRange(s.FogRange, v);
+        SetFloat(s.ShadowOn, shadowsReady && !Prof.Contains("nolookup") ? 1f : 0f);
+        SetFloat(s.ShadowTexel, shadowsReady ? 1f / shadow.Resolution : 0f);
+        SetVec2(s.ShadowFade, new Vector2(shadow.Distance * 0.8f, 1f / MathF.Max(0.01f, shadow.Distance * 0.2f)));
+        SetFloat(s.Time, time);
+    }
+
+    private void SetFogRange(int location, CameraView v)
+    {
+        // A map seen from above stays clear.
+        var l = lighting;
+        var range = v.Orthographic ? new Vector2(1e9f, 0f) : new Vector2(l.FogStart, 1f / MathF.Max(0.01f, l.FogEnd - l.FogStart));
+        SetVec2(location, range);
+    }
+
+    private SurfaceShader ShaderFor(Material m) => m.Shader switch
+    {
+        ShaderKind.Outline => outline,
+        ShaderKind.Unlit or ShaderKind.Additive => unlit,
+        _ => lit,
+    };
+
+    private void DrawOpaque(Frame3D f, CameraView v)
+    {
+        var list = v.Opaque;
+        var draws = f.Draws;
+        SurfaceShader? current = null;
+        Material? material = null;
+        int i = 0;
+        while (i < list.Count)
+        {
+            ref var first = ref draws[list[i]];
+            int end = i + 1;
+            while (end < list.Count && end - i < ShaderSources.MaxInstances
+                && ReferenceEquals(draws[list[end]].Mesh, first.Mesh) && ReferenceEquals(draws[list[end]].Material, first.Material)) end++;
+            for (int k = i; k < end; k++) WriteInstance(k - i, draws[list[k]]);
+            var gpu = meshes.Get(first.Mesh);
+            var m = first.Material;
+            if (m.Shader == ShaderKind.Outline) DrawHull(first.Mesh, gpu, m, end - i);
+            var s = ShaderFor(m);
+            if (s.Valid)
+            {
+                if (!ReferenceEquals(s, current))
+                {
+                    Rlgl.EnableShader(s.Id);
+                    current = s;
+                    material = null;
+                }
+                if (!ReferenceEquals(m, material))
+                {
+                    SetMaterial(s, m, 0f);
+                    material = m;
+                }
+                DrawInstances(s, gpu, end - i);
+            }
+            if (m.Shader == ShaderKind.Outline) material = null;
+            i = end;
+        }
+    }
+
+    /// <summary>The outline's shell: the mesh pushed out along its normals, only its far side drawn, in the warning colour.</summary>
+    private void DrawHull(Mesh mesh, GpuMesh gpu, Material m, int count)
+    {
+        float width = m.GetFloat("_OutlineWidth");
+        if (width <= 0.001f || !hull.Valid) return;
+        meshes.EnsureHullNormals(mesh, gpu);
+        Rlgl.EnableShader(hull.Id);
+        SetFloat(hull.HullWidth, MathF.Min(width, 0.4f) * 0.25f);
+        SetFloat(hull.OutlineWidth, width);
+        Rlgl.SetCullFace(0);
+        DrawInstances(hull, gpu, count);
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableShader(ShaderFor(m).Id);
+    }
+
+    private void DrawTransparent(Frame3D f, CameraView v)
+    {
+        var list = v.Transparent;
+        var draws = f.Draws;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var d = ref draws[list[i]];
+            var m = d.Material;
+            var s = ShaderFor(m);
+            if (!s.Valid) continue;
+            bool additive = m.Shader == ShaderKind.Additive;
+            Rl.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.EnableShader(s.Id);
+            SetMaterial(s, m, additive ? 2f : 1f);
+            WriteInstance(0, d);
+            DrawInstances(s, meshes.Get(d.Mesh), 1);
+        }
+        Rl.BeginBlendMode(BlendMode.Alpha);
+    }
+
+    private void SetMaterial(SurfaceShader s, Material m, float blendMode)
+    {
+        SetVec4(s.ColDiffuse, m.Color.ToVector4());
+        SetFloat(s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
+        SetFloat(s.Emission, MathF.Max(0f, m.Emission));
+        SetFloat(s.BlendMode, blendMode);
+        if (s.OutlineWidth >= 0) SetFloat(s.OutlineWidth, m.GetFloat("_OutlineWidth"));
+        uint texture = 0;
+        if (m.Texture is { } t)
+        {
+            var gpu = textures.Get(t);
+            if (!gpu.Missing)
+            {
+                texture = gpu.Handle.Id;
+                // Scenery textures tile; the cache sets UI clamping on upload.
+                if (gpu.RepeatSetFor != texture && !t.IsRenderTarget)
+                {
+                    Rl.SetTextureWrap(gpu.Handle, TextureWrap.Repeat);
+                    gpu.RepeatSetFor = texture;
+                }
+            }
+        }
+        SetFloat(s.UseTexture, texture != 0 ? 1f : 0f);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture != 0 ? texture : Rlgl.GetTextureIdDefault());
+    }
+
+    private void WriteInstance(int k, in MeshDraw d)
+    {
+        ref readonly var m = ref d.World;
+        int b = k * 6;
+        instanceRows[b] = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        instanceRows[b + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        instanceRows[b + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        if (d.IsStatic || !Matrix4x4.Invert(m, out var inv))
+        {
+            instanceRows[b + 3] = new Vector4(m.M11, m.M12, m.M13, 0);
+            instanceRows[b + 4] = new Vector4(m.M21, m.M22, m.M23, 0);
+            instanceRows[b + 5] = new Vector4(m.M31, m.M32, m.M33, 0);
+            return;
+        }
+        // Normals go through the inverse transpose; in row-vector form that is the inverse's rows.
+        instanceRows[b + 3] = new Vector4(inv.M11, inv.M12, inv.M13, 0);
+        instanceRows[b + 4] = new Vector4(inv.M21, inv.M22, inv.M23, 0);
+        instanceRows[b + 5] = new Vector4(inv.M31, inv.M32, inv.M33, 0);
+    }
+
+    private void DrawInstances(SurfaceShader s, GpuMesh gpu, int count)
+    {
+        fixed (Vector4* rows = instanceRows)
+            Rlgl.SetUniform(s.InstanceRows, rows, (int)ShaderUniformDataType.Vec4, count * 6);
+        foreach (ref readonly var part in gpu.Parts.AsSpan())
+        {
+            if (!Rlgl.EnableVertexArray(part.Vao)) continue;
+            Rlgl.DrawVertexArrayElementsInstanced(0, part.IndexCount, null, count);
+            DrawCalls++;
+        }
+    }
+
+    private static Vector3 Linear(Color c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
+
+    private static void SetFloat(int location, float value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    private static void SetVec2(int location, Vector2 value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    private static void SetVec3(int location, Vector3 value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+    }
+
+    private static void SetVec4(int location, Vector4 value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    public void Dispose()
+    {
+        targets.Dispose();
+        meshes.Dispose();
+        shadowMap.Dispose();
+        lit.Dispose();
+        outline.Dispose();
+        unlit.Dispose();
+        hull.Dispose();
+        depth.Dispose();
+        sky.Dispose();
+        sprite.Dispose();
+        Rlgl.UnloadVertexArray(emptyVao);
+        Rl.UnloadTexture(particleSprite);
+    }
+}

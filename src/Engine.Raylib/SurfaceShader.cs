@@ -1,0 +1,71 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kerbside.Engine.Raylib;
+
+/// <summary>A compiled 3D shader and the locations of the uniforms the renderer sets (-1 where the shader has none).</summary>
+internal sealed class SurfaceShader : IDisposable
+{
+    public readonly Shader Shader;
+    public readonly bool Valid;
+    public readonly int ViewProj, LightViewProj, NormalOffset, HullWidth, InstanceRows;
+    public readonly int ColDiffuse, UseTexture, Gloss, Emission, BlendMode;
+    public readonly int SunDir, SunColor, SkyAmbient, GroundAmbient, SkyTop, SkyHorizon, FogColor, FogRange, CameraPos;
+    public readonly int ShadowOn, ShadowTexel, ShadowFade, OutlineWidth, Time, InvViewProj, GroundColor, Additive;
+
+    public SurfaceShader(string name, string vertex, string fragment)
+    {
+        Shader = Rl.LoadShaderFromMemory(vertex, fragment);
+        // raylib falls back to its default shader when compiling fails (and says why in the log).
+        Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!Valid) Log.Error($"The {name} shader did not compile; 3D drawing that needs it is skipped");
+        ViewProj = Find("viewProj");
+        LightViewProj = Find("lightViewProj");
+        NormalOffset = Find("normalOffset");
+        HullWidth = Find("hullWidth");
+        InstanceRows = Find("instanceRows");
+        ColDiffuse = Find("colDiffuse");
+        UseTexture = Find("useTexture");
+        Gloss = Find("gloss");
+        Emission = Find("emission");
+        BlendMode = Find("blendMode");
+        SunDir = Find("sunDir");
+        SunColor = Find("sunColor");
+        SkyAmbient = Find("skyAmbient");
+        GroundAmbient = Find("groundAmbient");
+        SkyTop = Find("skyTop");
+        SkyHorizon = Find("skyHorizon");
+        FogColor = Find("fogColor");
+        FogRange = Find("fogRange");
+        CameraPos = Find("cameraPos");
+        ShadowOn = Find("shadowOn");
+        ShadowTexel = Find("shadowTexel");
+        ShadowFade = Find("shadowFade");
+        OutlineWidth = Find("outlineWidth");
+        Time = Find("time");
+        InvViewProj = Find("invViewProj");
+        GroundColor = Find("groundColor");
+        Additive = Find("additive");
+        if (!Valid) return;
+        // Fixed texture units: the material's texture on 0, the shadow map on 1.
+        SetInt(Find("texture0"), 0);
+        SetInt(Find("shadowMap"), 1);
+    }
+
+    public uint Id => Shader.Id;
+
+    private int Find(string uniform) => Valid ? Rl.GetShaderLocation(Shader, uniform) : -1;
+
+    private unsafe void SetInt(int location, int value)
+    {
+        if (location < 0) return;
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose()
+    {
+        if (Valid) Rl.UnloadShader(Shader);
+    }
+}

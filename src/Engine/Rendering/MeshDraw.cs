@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>One mesh to draw this frame: a merged scenery batch (already in world space) or a renderer at its pose.</summary>
+public struct MeshDraw
+{
+    public Mesh Mesh;
+    public Material Material;
+    /// <summary>Object to world, System.Numerics form; the identity for merged scenery.</summary>
+    public Matrix4x4 World;
+    /// <summary>World-space bounds, for culling and sorting.</summary>
+    public BoundingBox Bounds;
+    public bool CastShadows;
+    /// <summary>Merged scenery.</summary>
+    public bool IsStatic;
+}

@@ -1,0 +1,331 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+/// <summary>Assembles the 3D part of each frame (frame step 7): views, light, draws, particles, lines.</summary>
+internal sealed partial class RenderSystem
+{
+    /// <summary>Shadow map size and reach for each quality level (0 has none).</summary>
+    private static readonly int[] ShadowResolution = [0, 1024, 2048];
+    private static readonly float[] ShadowDistance = [0f, 60f, 80f];
+    /// <summary>Lower quality pulls the fog in, which also pulls in the far clip and drops what it hides.</summary>
+    private static readonly float[] FogScale = [0.6f, 0.85f, 1f];
+
+    /// <summary>How far behind the shadow box (towards the sun) casters still count: tall buildings outside the view.</summary>
+    private const float ShadowCasterReach = 80f;
+
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
+    private static readonly RenderSettings DefaultSettings = new();
+    private static readonly Light DefaultSun = new();
+
+    private readonly RenderList<ulong> sortKeys = new(512);
+    private readonly RenderList<float> depthKeys = new(256);
+
+    /// <summary>Fills <paramref name="frame"/>'s 3D part and steps the particles by <paramref name="deltaTime"/> (game time).</summary>
+    public void BuildFrame(RenderFrame frame, int qualityLevel, float deltaTime, float realTime)
+    {
+        var f = frame.Scene3D;
+        f.RetiredMeshes.Clear();
+        f.Reset();
+        int quality = Math.Clamp(qualityLevel, 0, 2);
+        f.QualityLevel = quality;
+        f.Time = realTime;
+        frame.Ui.CloseCanvas();
+
+        var main = FindMainCamera();
+        var scene = main?.SceneObject.Scene;
+        var sun = FindSun(scene);
+        f.Lighting = MakeLighting(sun, FindSettings(scene), quality);
+
+        Batcher.Update(f.RetiredMeshes);
+        Batcher.AppendDraws(f.Draws);
+        CollectDynamicDraws(f.Draws);
+
+        if (main is not null)
+        {
+            f.HasMainView = true;
+            SetupView(f.MainView, main, frame.Width, frame.Height, f.Lighting);
+            Cull(f.MainView, f.Draws);
+        }
+        for (int i = 0; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            if (c.Target is not { } target || !c.IsActiveAndEnabled) continue;
+            var v = f.AddTargetView();
+            v.Target = target;
+            SetupView(v, c, target.Width, target.Height, f.Lighting);
+            Cull(v, f.Draws);
+        }
+
+        if (main is not null && quality > 0 && f.Lighting.HasSun && (sun?.CastShadows ?? true))
+        {
+            f.Shadow = FitShadow(f.MainView, f.Lighting.SunDirection, ShadowResolution[quality], ShadowDistance[quality]);
+            CollectCasters(f);
+        }
+
+        StepParticles(f, deltaTime, main is null ? Vector3.Zero : f.MainView.Position);
+        if (main is not null) BuildLines(f);
+        AssignCanvases(frame.Ui, f);
+    }
+
+    private Camera? FindMainCamera()
+    {
+        Camera? best = null;
+        for (int i = 0; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            if (c.Target is not null || !c.IsActiveAndEnabled) continue;
+            if (best is null || c.Depth > best.Depth) best = c;
+        }
+        return best;
+    }
+
+    private Light? FindSun(Scene? scene)
+    {
+        Light? any = null;
+        for (int i = 0; i < Lights.Count; i++)
+        {
+            var l = Lights[i];
+            if (!l.IsActiveAndEnabled) continue;
+            if (ReferenceEquals(l.SceneObject.Scene, scene)) return l;
+            any ??= l;
+        }
+        return any;
+    }
+
+    private RenderSettings? FindSettings(Scene? scene)
+    {
+        RenderSettings? any = null;
+        for (int i = 0; i < Settings.Count; i++)
+        {
+            var s = Settings[i];
+            if (!s.IsActiveAndEnabled) continue;
+            if (ReferenceEquals(s.SceneObject.Scene, scene)) return s;
+            any ??= s;
+        }
+        return any;
+    }
+
+    private static FrameLighting MakeLighting(Light? sun, RenderSettings? settings, int quality)
+    {
+        var s = settings ?? DefaultSettings;
+        var light = sun ?? DefaultSun;
+        var dir = sun is null ? DefaultSunDirection : sun.Transform.Forward;
+        float fogStart = MathF.Max(0f, s.FogStart) * FogScale[quality];
+        float fogEnd = MathF.Max(s.FogEnd * FogScale[quality], fogStart + 1f);
+        return new FrameLighting
+        {
+            HasSun = light.Intensity > 0f,
+            SunDirection = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : DefaultSunDirection,
+            SunColor = light.Color,
+            SunIntensity = light.Intensity,
+            SkyTop = s.SkyTop,
+            SkyHorizon = s.SkyHorizon,
+            Ambient = s.Ambient,
+            FogColor = s.FogColor,
+            FogStart = fogStart,
+            FogEnd = fogEnd,
+        };
+    }
+
+    private void CollectDynamicDraws(RenderList<MeshDraw> draws)
+    {
+        for (int i = 0; i < Renderers.Count; i++)
+        {
+            var r = Renderers[i];
+            if (r.Batched || r.Mesh is not { } mesh || r.Material is not { } material || mesh.Vertices.Length == 0) continue;
+            ref var d = ref draws.AddSlot();
+            d.Mesh = mesh;
+            d.Material = material;
+            d.World = r.Transform.LocalToWorld;
+            d.Bounds = mesh.Bounds.Transform(d.World);
+            d.CastShadows = r.CastShadows;
+            d.IsStatic = false;
+        }
+    }
+
+    private static void SetupView(CameraView v, Camera c, int width, int height, in FrameLighting lighting)
+    {
+        var t = c.Transform;
+        var rotation = t.Rotation;
+        var position = t.Position;
+        var forward = Vector3.Transform(MathX.Forward, rotation);
+        var up = Vector3.Transform(MathX.Up, rotation);
+        v.Camera = c;
+        v.Position = position;
+        v.Forward = forward;
+        v.Up = up;
+        v.View = Matrix4x4.CreateLookAt(position, position + forward, up);
+        v.Width = Math.Max(1, width);
+        v.Height = Math.Max(1, height);
+        v.Aspect = (float)v.Width / v.Height;
+        v.Orthographic = c.Orthographic;
+        v.OrthographicSize = MathF.Max(0.01f, c.OrthographicSize);
+        v.FieldOfView = Math.Clamp(c.FieldOfView, 1f, 179f);
+        v.Near = MathF.Max(0.01f, c.NearClip);
+        float far = MathF.Max(v.Near + 0.1f, c.FarClip);
+        // Beyond the fog's end everything is fog colour: nothing there needs drawing. A map view from above is not fogged.
+        if (!c.Orthographic) far = MathF.Min(far, MathF.Max(v.Near + 0.1f, lighting.FogEnd * 1.02f));
+        v.Far = far;
+        v.Frustum = Frustum.FromViewProjection(v.View * CullingProjection(v));
+    }
+
+    private static Matrix4x4 CullingProjection(CameraView v) => v.Orthographic
+        ? Matrix4x4.CreateOrthographic(2f * v.OrthographicSize * v.Aspect, 2f * v.OrthographicSize, v.Near, v.Far)
+        : Matrix4x4.CreatePerspectiveFieldOfView(v.FieldOfView * (MathF.PI / 180f), v.Aspect, v.Near, v.Far);
+
+    private void Cull(CameraView v, RenderList<MeshDraw> draws)
+    {
+        sortKeys.Clear();
+        depthKeys.Clear();
+        for (int i = 0; i < draws.Count; i++)
+        {
+            ref var d = ref draws[i];
+            if (!v.Frustum.Intersects(d.Bounds)) continue;
+            var m = d.Material;
+            if (m.Transparent || m.Shader == ShaderKind.Additive)
+            {
+                v.Transparent.Add(i);
+                depthKeys.Add(-Vector3.DistanceSquared(d.Bounds.Center, v.Position));
+            }
+            else
+            {
+                v.Opaque.Add(i);
+                sortKeys.Add(OpaqueKey(d));
+            }
+        }
+        sortKeys.AsSpan().Sort(v.Opaque.AsSpan());
+        depthKeys.AsSpan().Sort(v.Transparent.AsSpan());
+    }
+
+    /// <summary>Shader, then material, then mesh: equal neighbours can share one instanced draw.</summary>
+    private static ulong OpaqueKey(in MeshDraw d) =>
+        ((ulong)(uint)d.Material.Shader << 56) | ((ulong)((uint)d.Material.RenderId & 0xFFFFFF) << 32) | (uint)d.Mesh.RenderId;
+
+    /// <summary>
+    /// A box around the bounding sphere of the main view's first <paramref name="distance"/> metres:
+    /// its size does not change as the camera turns, and its centre moves in whole texels, so
+    /// shadow edges stay put.
+    /// </summary>
+    internal static ShadowSetup FitShadow(CameraView v, Vector3 sunDirection, int resolution, float distance)
+    {
+        float near = v.Near;
+        float far = MathF.Min(v.Far, MathF.Max(near + 1f, distance));
+        Vector3 center;
+        float radius;
+        if (v.Orthographic)
+        {
+            float halfH = v.OrthographicSize, halfW = halfH * v.Aspect, halfD = (far - near) * 0.5f;
+            center = v.Position + v.Forward * (near + halfD);
+            radius = MathF.Sqrt(halfW * halfW + halfH * halfH + halfD * halfD);
+        }
+        else
+        {
+            float tanY = MathF.Tan(v.FieldOfView * (MathF.PI / 360f));
+            float tanX = tanY * v.Aspect;
+            float k2 = tanX * tanX + tanY * tanY;
+            float z = MathF.Min(far, 0.5f * (far + near) * (1f + k2));
+            center = v.Position + v.Forward * z;
+            radius = MathF.Sqrt((far - z) * (far - z) + far * far * k2);
+        }
+
+        var up = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rotation = Matrix4x4.CreateLookAt(Vector3.Zero, sunDirection, up);
+        float texel = 2f * radius / resolution;
+        var local = Vector3.Transform(center, rotation);
+        local.X = MathF.Floor(local.X / texel) * texel;
+        local.Y = MathF.Floor(local.Y / texel) * texel;
+        Matrix4x4.Invert(rotation, out var back);
+        var snapped = Vector3.Transform(local, back);
+        float back2 = radius + ShadowCasterReach;
+        var eye = snapped - sunDirection * back2;
+        return new ShadowSetup
+        {
+            Enabled = true,
+            Resolution = resolution,
+            LightView = Matrix4x4.CreateLookAt(eye, snapped, up),
+            HalfExtent = radius,
+            Near = 0.5f,
+            Far = back2 + radius,
+            TexelSize = texel,
+            Distance = far,
+        };
+    }
+
+    private void CollectCasters(Frame3D f)
+    {
+        var s = f.Shadow;
+        var box = Frustum.FromViewProjection(s.LightView * Matrix4x4.CreateOrthographicOffCenter(-s.HalfExtent, s.HalfExtent, -s.HalfExtent, s.HalfExtent, s.Near, s.Far));
+        sortKeys.Clear();
+        for (int i = 0; i < f.Draws.Count; i++)
+        {
+            ref var d = ref f.Draws[i];
+            if (!d.CastShadows || d.Material.Transparent || d.Material.Shader == ShaderKind.Additive) continue;
+            if (!box.Intersects(d.Bounds)) continue;
+            f.ShadowCasters.Add(i);
+            sortKeys.Add((uint)d.Mesh.RenderId);
+        }
+        sortKeys.AsSpan().Sort(f.ShadowCasters.AsSpan());
+    }
+
+    private void StepParticles(Frame3D f, float dt, Vector3 eye)
+    {
+        depthKeys.Clear();
+        for (int i = 0; i < Particles.Count; i++)
+        {
+            var p = Particles[i];
+            var state = p.State;
+            state.Step(p, dt, p.Transform.Position, p.Transform.Rotation);
+            for (int k = 0; k < state.Count; k++)
+            {
+                float life = state.Age[k] / state.Life[k];
+                var pos = state.Position[k];
+                f.Billboards.Add(new Billboard
+                {
+                    Position = pos,
+                    Size = MathX.LerpUnclamped(p.StartSize, p.EndSize, life),
+                    Color = Color.Lerp(p.StartColor, p.EndColor, life),
+                    Additive = p.Additive,
+                });
+                // Blended sprites farthest first; the additive ones need no order and go last.
+                depthKeys.Add(p.Additive ? float.MaxValue : -Vector3.DistanceSquared(pos, eye));
+            }
+        }
+        depthKeys.AsSpan().Sort(f.Billboards.AsSpan());
+    }
+
+    private void BuildLines(Frame3D f)
+    {
+        var eye = f.MainView.Position;
+        for (int i = 0; i < Lines.Count; i++)
+        {
+            if (LineStripBuilder.Build(Lines[i], eye, f.LineVertices, out var strip)) f.Lines.Add(strip);
+        }
+    }
+
+    /// <summary>A canvas set to a camera that renders this frame goes with that camera's view; any other is an overlay.</summary>
+    private static void AssignCanvases(UiDrawList ui, Frame3D f)
+    {
+        var spans = ui.Canvases;
+        for (int i = 0; i < spans.Count; i++)
+        {
+            ref var s = ref spans[i];
+            s.View = -1;
+            var canvas = s.Canvas;
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpaceCamera || canvas.WorldCamera is not { } bound || !bound.IsAlive) continue;
+            var camera = bound as Camera ?? bound.SceneObject.GetComponent<Camera>();
+            if (camera is null) continue;
+            if (f.HasMainView && ReferenceEquals(f.MainView.Camera, camera))
+            {
+                s.View = 0;
+                continue;
+            }
+            for (int k = 0; k < f.TargetViewCount; k++)
+            {
+                if (!ReferenceEquals(f.TargetView(k).Camera, camera)) continue;
+                s.View = k + 1;
+                break;
+            }
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Content.Art;
+
+/// <summary>The finished meshes, poses and animator of one bus model, made once and shared by its copies.</summary>
+internal sealed class BusModelParts
+{
+    public sealed record Part(string Name, Vector3 Position, List<(Material Material, Mesh Mesh)> Meshes);
+
+    public required BusDimensions Dimensions { get; init; }
+    public required List<(Material Material, Mesh Mesh)> Body { get; init; }
+    public required List<(string Name, List<(Material Material, Mesh Mesh)> Meshes, bool Active)> Lamps { get; init; }
+    public required List<Part> Wheels { get; init; }
+    public required List<Part> Leaves { get; init; }
+    public required AnimatorController Controller { get; init; }
+
+    public int TriangleCount
+    {
+        get
+        {
+            int sum = Count(Body);
+            foreach (var lamp in Lamps) sum += Count(lamp.Meshes);
+            foreach (var w in Wheels) sum += Count(w.Meshes);
+            foreach (var l in Leaves) sum += Count(l.Meshes);
+            return sum;
+        }
+    }
+
+    private static int Count(List<(Material Material, Mesh Mesh)> meshes)
+    {
+        int sum = 0;
+        foreach (var (_, mesh) in meshes) sum += mesh.TriangleCount;
+        return sum;
+    }
+
+    public static BusModelParts Make(BusDesign d)
+    {
+        var shell = new BusShell(d);
+        var body = new MeshCombiner();
+        var paint = body[Materials.BusPaint];
+        var trim = body[Materials.BusTrim];
+        var glass = body[Materials.BusGlass];
+        var chrome = body[Materials.Chrome];
+        var sign = body[Materials.Sign("Sign " + d.Name, BusSign.Make(d.Route, d.Destination))];
+        shell.Build(paint, trim, glass);
+        var details = new BusDetails(shell);
+        var lamps = new BusDetails.LampSet();
+        details.Lamps(trim, lamps);
+        details.FrontAndRear(trim, chrome);
+        details.Mirrors(trim, chrome);
+        details.Wipers(trim);
+        details.Signs(sign);
+        details.RoofEquipment(paint, trim);
+        details.Interior(trim);
+
+        var lampParts = new List<(string, List<(Material, Mesh)>, bool)>
+        {
+            ("Headlights", Single(lamps.Head, d.Name + ".Headlights"), true),
+            ("TailLights", Single(lamps.Tail, d.Name + ".TailLights"), true),
+            ("InteriorLights", Single(lamps.Interior, d.Name + ".InteriorLights"), true),
+            ("BrakeLights", Single(lamps.Brake, d.Name + ".BrakeLights"), false),
+            ("IndicatorLeft", Single(lamps.IndicatorLeft, d.Name + ".IndicatorLeft"), false),
+            ("IndicatorRight", Single(lamps.IndicatorRight, d.Name + ".IndicatorRight"), false),
+        };
+
+        var axles = new List<BusAxle>();
+        var wheels = new List<Part>();
+        var wheelMeshes = new Dictionary<(bool Twin, int Side), List<(Material, Mesh)>>();
+        for (int a = 0; a < d.Axles.Count; a++)
+        {
+            var axle = d.Axles[a];
+            float width = axle.Twin ? d.RearTyreWidth : d.FrontTyreWidth;
+            float track = 2f * (d.HalfWidth - (axle.Twin ? 0.045f : 0.06f) - width * 0.5f);
+            string letter = a == 0 ? "F" : a == d.Axles.Count - 1 ? "R" : "M";
+            var info = new BusAxle(axle.Z, track, d.WheelRadius, width, axle.SteerFactor, axle.Driven, axle.Twin, $"Wheel_{letter}L", $"Wheel_{letter}R");
+            axles.Add(info);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                if (!wheelMeshes.TryGetValue((axle.Twin, side), out var meshes))
+                {
+                    var combiner = new MeshCombiner();
+                    BusWheels.Build(combiner[Materials.BusTrim], combiner[Materials.Metal], d.WheelRadius, width, axle.Twin, side, d.RimColor);
+                    meshes = combiner.Build($"{d.Name}.Wheel{(axle.Twin ? "Twin" : "")}{(side < 0 ? "L" : "R")}");
+                    wheelMeshes[(axle.Twin, side)] = meshes;
+                }
+                wheels.Add(new Part(side < 0 ? info.LeftWheel : info.RightWheel, info.WheelCenter(side), meshes));
+            }
+        }
+
+        var doors = new List<BusDoor>();
+        var leaves = new List<Part>();
+        float leafHeight = BusDoorRig.LeafHeight(d);
+        for (int i = 0; i < d.Doors.Count; i++)
+        {
+            var door = d.Doors[i];
+            var panel = shell.ZoneColorAt(shell.SidePoint(+1, door.Z), 0.7f);
+            foreach (bool front in new[] { true, false })
+            {
+                var combiner = new MeshCombiner();
+                BusDoorRig.BuildLeaf(combiner[Materials.BusPaint], combiner[Materials.BusTrim], combiner[Materials.BusGlass], BusDoorRig.LeafWidth(door), leafHeight, panel, front);
+                string name = BusDoorRig.LeafName(i, front);
+                leaves.Add(new Part(name, BusDoorRig.HingePosition(d, door, front), combiner.Build($"{d.Name}.{name}")));
+            }
+            doors.Add(new BusDoor(i, new Vector3(d.HalfWidth, 0, door.Z), door.Width, d.DoorTop - d.Clearance, BusDoorRig.LeafName(i, true), BusDoorRig.LeafName(i, false)));
+        }
+
+        int driven = 0;
+        for (int a = 0; a < d.Axles.Count; a++)
+            if (d.Axles[a].Driven) driven = a;
+        float roofKit = d.Roof switch { RoofKit.AirCon => 0.28f, RoofKit.BatteryPods => 0.34f, RoofKit.CoachAirCon => 0.18f, _ => 0f };
+        var dims = new BusDimensions(
+            d.Name, d.Length, d.Width, d.Height + roofKit, d.Height, d.Decks[0].Floor, d.Clearance,
+            d.Axles[driven].Z - d.Axles[0].Z, d.Axles[0].Z - d.FrontZ, d.RearZ - d.Axles[^1].Z,
+            axles[0].Track, d.WheelRadius, axles, doors,
+            new Vector3(-d.HalfWidth + 0.7f, MathF.Min(d.Decks[0].Floor, d.WindscreenBottom - 0.3f) + 1.3f, d.FrontZ + 1.2f),
+            d.HasExhaust ? new Vector3(-d.HalfWidth + 0.45f, 0.2f, d.RearZ + 0.03f) : null);
+
+        return new BusModelParts
+        {
+            Dimensions = dims,
+            Body = body.Build(d.Name),
+            Lamps = lampParts,
+            Wheels = wheels,
+            Leaves = leaves,
+            Controller = BusDoorRig.Controller(d),
+        };
+    }
+
+    private static List<(Material, Mesh)> Single(MeshBuilder b, string name) => [(Materials.VehicleLights, b.Build(name))];
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Packages.Ads;
+
+namespace Kerbside.Game.Tests.Screens;
+
+public class ResultScreenTests
+{
+    private static CompletePanel CompleteLevel(LevelScreensGame t)
+    {
+        LevelManager.instance!.Complete();
+        t.CloseInterstitial();
+        return t.Panel<CompletePanel>();
+    }
+
+    private static void RunUntilLoaded(LevelScreensGame t) =>
+        t.Host.RunUntil(() => !t.Shows<LoadingPanel>() && (t.Shows<GameplayPanel>() || t.Shows<MenuPanel>()), 30, "the next screen");
+
+    [Theory]
+    [InlineData(0, "Gameplay")]
+    [InlineData(2, "Menu")]
+    public void NextLoadsTheFollowingLevelOnceOrAfterTheLastLevelGoesHome(int level, string scene)
+    {
+        using var t = new LevelScreensGame(parkingLevels: 3);
+        t.PlayParking(level);
+        var complete = CompleteLevel(t);
+        Assert.True(complete.SceneObject.ActiveSelf);
+
+        t.Host.RunUntil(() => AdsManager.instance!.interstitial?.interstitial?.IsLoaded() == true, 10, "the next interstitial");
+
+        // A double click: one ad, and the level waits until it has been closed.
+        t.Host.ClickButton("next_Btn");
+        t.Host.ClickButton("next_Btn");
+        t.Host.RunFrames(3);
+        Assert.NotNull(t.Host.Find(AdObjectNames.Interstitial));
+        Assert.True(complete.SceneObject.ActiveSelf);
+        Assert.False(t.Shows<LoadingPanel>());
+        t.CloseInterstitial();
+        RunUntilLoaded(t);
+        Assert.Null(t.Host.Find(AdObjectNames.Interstitial));
+
+        Assert.Equal(scene, Scenes.ActiveScene!.Name);
+        Assert.False(complete.SceneObject.ActiveSelf);
+        var events = t.Events();
+        Assert.Single(events, e => e == $"Parking_Level_Complete_{level}");
+        if (scene == "Gameplay")
+        {
+            Assert.Equal(level + 1, GameManager.CurLevelIndex);
+            Assert.Single(events, e => e == $"Parking_Mode_Level_Start_{level + 1}");
+        }
+        else
+        {
+            Assert.True(t.Shows<MenuPanel>());
+            Assert.DoesNotContain(events, e => e.StartsWith("Parking_Mode_Level_Start_") && e != $"Parking_Mode_Level_Start_{level}");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DoubleRewardDoublesTheWholeBalanceOnceAndASkippedAdChangesNothing(bool watched)
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        GameManager.gameSaveData.currency = 500;
+        var complete = CompleteLevel(t);
+        Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, complete.GetComponent<Canvas>()!.RenderMode);
+        Assert.Equal(1, complete.GetComponent<Canvas>()!.PlaneDistance);
+        Assert.True(complete.fireWorks!.ActiveSelf);
+        Assert.Equal(2500, GameManager.gameSaveData.currency);
+
+        t.Host.ClickButton("doubleReward_Btn");
+        t.WatchRewarded(toTheEnd: watched);
+
+        Assert.Equal(watched ? 5000 : 2500, GameManager.gameSaveData.currency);
+        Assert.Equal(watched ? "4000" : "2000", complete.score_Txt!.Value);
+        Assert.Equal(!watched, t.Host.CanClick("doubleReward_Btn"));
+
+        // The complete screen of a later level reuses the same instance: the offer stays taken.
+        complete.Disable(true);
+        LevelManager.instance!.Complete();
+        Assert.Same(complete, t.Panel<CompletePanel>());
+        Assert.Equal(!watched, complete.doubleReward_Btn!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, "Gameplay")]
+    [InlineData(2, "Menu")]
+    public void SkipLevelUnlocksAndLoadsTheNextLevelOrAfterTheLastLevelGoesHomeUnlockingNothing(int level, string scene)
+    {
+        using var t = new LevelScreensGame(parkingLevels: 3);
+        t.PlayParking(level);
+        var locks = GameManager.gameSaveData.parkingLevelsData;
+        bool[] before = [.. locks.Select(l => l.isLocked)];
+        t.Open<FailedPanel>();
+        Assert.False(t.Host.CanClick("settings_Btn"));
+
+        t.Host.ClickButton("skipLevel_Btn");
+        t.WatchRewarded(toTheEnd: true);
+        RunUntilLoaded(t);
+
+        Assert.Equal(scene, Scenes.ActiveScene!.Name);
+        bool[] after = [.. locks.Select(l => l.isLocked)];
+        if (scene == "Gameplay")
+        {
+            Assert.Equal(level + 1, GameManager.CurLevelIndex);
+            Assert.False(after[level]);
+            Assert.False(after[level + 1]);
+            Assert.Equal(before[..level], after[..level]);
+        }
+        else
+        {
+            Assert.Equal(before, after);
+        }
+        Assert.Equal(0, GameManager.gameSaveData.currency);
+    }
+
+    [Fact]
+    public void AnAbandonedSkipAdLeavesTheFailedScreenAsItWas()
+    {
+        using var t = new LevelScreensGame(parkingLevels: 3);
+        t.PlayParking(0);
+        bool[] before = [.. GameManager.gameSaveData.parkingLevelsData.Select(l => l.isLocked)];
+        t.Open<FailedPanel>();
+
+        t.Host.ClickButton("skipLevel_Btn");
+        t.WatchRewarded(toTheEnd: false);
+        t.Host.RunSeconds(1);
+
+        Assert.True(t.Shows<FailedPanel>());
+        Assert.False(t.Shows<LoadingPanel>());
+        Assert.Equal(before, GameManager.gameSaveData.parkingLevelsData.Select(l => l.isLocked));
+        Assert.True(t.Host.CanClick("skipLevel_Btn"));
+    }
+
+    [Fact]
+    public void TheFailedScreenLogsItsEventEachTimeItOpens()
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(2);
+
+        t.Open<FailedPanel>();
+        t.Panel<FailedPanel>().Disable(true);
+        t.Open<FailedPanel>();
+
+        Assert.Equal(2, t.Events().Count(e => e == "Parking_Level_Failed_2"));
+    }
+
+    [Fact]
+    public void TheVictoryBurstsGoOffAroundTheBusInTurnAndClearThemselvesAway()
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        // Parked, as the finish leaves it.
+        if (GameManager.playerBus!.Rigidbody is { } body) body.IsKinematic = true;
+        var bus = GameManager.playerBus.Transform.LocalPosition;
+        t.Ui.InstantiatePanel<VictoryPanel>();
+        var victory = t.Panel<VictoryPanel>();
+        Assert.True(victory.SceneObject.ActiveSelf);
+        LevelManager.instance!.StartRoutine(victory.SpawnParticles());
+
+        t.Host.RunSeconds(1.9);
+        Assert.Null(t.Host.Find("FireworksRed"));
+        t.Host.RunSeconds(0.2);
+        var red = t.Host.Find("FireworksRed")!;
+        Near(bus + new Vector3(-4f, -0.8f, 7f), red.Transform.Position);
+        Assert.Null(t.Host.Find("FireworksBlue"));
+        t.Host.RunSeconds(1.05);
+        Near(bus + new Vector3(4f, -0.8f, 7f), t.Host.Find("FireworksBlue")!.Transform.Position);
+        Near(bus + new Vector3(0f, 2.3f, 7f), t.Host.Find("FireworksGold")!.Transform.Position);
+
+        t.Host.RunSeconds(3.5);
+        Assert.Null(t.Host.Find("FireworksRed"));
+        Assert.Null(t.Host.Find("FireworksGold"));
+    }
+
+    // The bus settles on its springs by a millimetre or so after it is made kinematic.
+    private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"{actual} is not near {expected}");
+}
