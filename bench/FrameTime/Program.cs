@@ -35,6 +35,7 @@ try
 
     var results = new List<(string Name, FrameStats Stats)>();
     results.Add(($"engine: {options.StaticBoxes} static + {options.DynamicBoxes} dynamic boxes", Measure(host, options.Frames)));
+    Console.WriteLine($"submit {RaylibBackend.ProfSubmit / RaylibBackend.ProfFrames:F2} swap {RaylibBackend.ProfSwap / RaylibBackend.ProfFrames:F2}");
     int calls = backend.DrawCalls3D;
 
     var naive = new NaiveLoop(placed!);
