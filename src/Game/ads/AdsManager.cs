@@ -248,6 +248,8 @@ public sealed class AdsManager : Component
     public void ShowAdmobInterstitialSimple()
     {
         Log.Info("INININININININ");
+        // Removed ads mean no interstitials, on this path as on the ad panel's.
+        if (GameManager.gameSaveData.removeAds) return;
         interstitial?.ShowAdMobInterstitial(null);
     }
 

@@ -8,6 +8,7 @@ public sealed class MenuPanel : UiPanel
 {
     public Button? quit_Btn;
     public Text? coins_Txt;
+    public Text? noCityLevels_Txt;
 
     /// <summary>One button per level slot of each mode, in level order (designer data).</summary>
     public Button[] parkingLevel_Btns = [];
@@ -55,6 +56,7 @@ public sealed class MenuPanel : UiPanel
         if (gm is null) return;
         Show(parkingLevel_Btns, save.parkingLevelsData, gm.gameplayData.parkingLevels.Length);
         Show(cityLevel_Btns, save.pickDropLevelsData, gm.gameplayData.pickDropLevels.Length);
+        noCityLevels_Txt?.SceneObject.SetActive(gm.gameplayData.pickDropLevels.Length == 0);
     }
 
     private static void Show(Button[] buttons, SaveData[] locks, int levelCount)

@@ -44,26 +44,7 @@ public sealed class PausePanel : UiPanel
             Resume();
             SoundsManager.instance?.ClickAudio();
         });
-        steeringControls_Btn?.AddListener(() =>
-        {
-            SetControls(ControlType.Steering);
-            SoundsManager.instance?.ClickAudio();
-        });
-        touchControls_Btn?.AddListener(() =>
-        {
-            SetControls(ControlType.Touch);
-            SoundsManager.instance?.ClickAudio();
-        });
-        next_Quality?.AddListener(() =>
-        {
-            Next();
-            SoundsManager.instance?.ClickAudio();
-        });
-        prev_Quality?.AddListener(() =>
-        {
-            Previous();
-            SoundsManager.instance?.ClickAudio();
-        });
+        PlayerSettings.WireSettingsButtons(steeringControls_Btn, touchControls_Btn, next_Quality, prev_Quality, SetControls, Next, Previous);
     }
 
     public override void Enable()

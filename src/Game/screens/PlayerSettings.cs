@@ -76,4 +76,21 @@ internal static class PlayerSettings
     /// <summary>Esc, or Start or B on a gamepad: the way back out of a settings card.</summary>
     public static bool BackPressed() =>
         Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start) || Input.GetGamepadButtonDown(GamepadButton.B);
+
+    /// <summary>The four settings buttons both cards share; each plays the click after its action.</summary>
+    public static void WireSettingsButtons(Button? steering, Button? touch, Button? next, Button? previous,
+        Action<ControlType> setControls, Action nextQuality, Action previousQuality)
+    {
+        OnClick(steering, () => setControls(ControlType.Steering));
+        OnClick(touch, () => setControls(ControlType.Touch));
+        OnClick(next, nextQuality);
+        OnClick(previous, previousQuality);
+    }
+
+    /// <summary>Runs the action, then plays the click.</summary>
+    public static void OnClick(Button? button, Action action) => button?.AddListener(() =>
+    {
+        action();
+        SoundsManager.instance?.ClickAudio();
+    });
 }

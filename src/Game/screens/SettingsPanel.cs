@@ -24,26 +24,7 @@ public sealed class SettingsPanel : UiPanel
     protected override void OnCreate()
     {
         save_Btn?.AddListener(Save);
-        steeringControls_Btn?.AddListener(() =>
-        {
-            SetControls(ControlType.Steering);
-            SoundsManager.instance?.ClickAudio();
-        });
-        touchControls_Btn?.AddListener(() =>
-        {
-            SetControls(ControlType.Touch);
-            SoundsManager.instance?.ClickAudio();
-        });
-        next_Quality?.AddListener(() =>
-        {
-            Next();
-            SoundsManager.instance?.ClickAudio();
-        });
-        prev_Quality?.AddListener(() =>
-        {
-            Previous();
-            SoundsManager.instance?.ClickAudio();
-        });
+        PlayerSettings.WireSettingsButtons(steeringControls_Btn, touchControls_Btn, next_Quality, prev_Quality, SetControls, Next, Previous);
     }
 
     public override void Enable()

@@ -234,4 +234,14 @@ public sealed class LoadingAdPanelTests
         world.Host.RunFrames(2);
         Assert.Equal([AdStatus.Canceled], rec.Statuses);
     }
+
+    [Fact]
+    public void RemovedAdsShowNoInterstitialOnTheDirectPathEither()
+    {
+        using var world = new AdsWorld().WhenReady();
+        GameManager.gameSaveData.removeAds = true;
+        world.Manager.ShowAdmobInterstitialSimple();
+        world.Host.RunFrames(4);
+        Assert.False(world.Shows(AdObjectNames.Interstitial));
+    }
 }

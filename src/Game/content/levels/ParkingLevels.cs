@@ -90,31 +90,13 @@ public static class ParkingLevels
                 break;
             }
             case SlidingWall wall:
-            {
-                var holder = Parts.Child(root, "SlidingWall", wall.At.Position, Quaternion.Identity);
-                var panel = WorldKit.Wall(Vector3.Zero, wall.At.Yaw, wall.Length);
-                MakeFatal(panel);
-                panel.Transform.SetParent(holder.Transform, keepWorldPose: false);
-                holder.AddComponent(new Hurdles
-                {
-                    type = Hurdles.HurdleType.wall, hurdle = panel.Transform, targetPosition = new Vector3(wall.Travel.X, 0, wall.Travel.Y),
-                    moveSpeed = wall.Seconds, delay = wall.Pause,
-                });
+                Mover(root, "SlidingWall", wall.At, WorldKit.Wall(Vector3.Zero, wall.At.Yaw, wall.Length), Hurdles.HurdleType.wall,
+                    wall.Travel, wall.Seconds, wall.Pause);
                 break;
-            }
             case RoadBlock block:
-            {
-                var holder = Parts.Child(root, "RoadBlock", block.At.Position, Quaternion.Identity);
-                var piece = WorldKit.RoadBlock(Vector3.Zero, block.At.Yaw, 3.2f);
-                MakeFatal(piece);
-                piece.Transform.SetParent(holder.Transform, keepWorldPose: false);
-                holder.AddComponent(new Hurdles
-                {
-                    type = Hurdles.HurdleType.roadBlock, hurdle = piece.Transform, targetPosition = new Vector3(block.Travel.X, 0, block.Travel.Y),
-                    moveSpeed = block.Seconds, delay = block.Pause,
-                });
+                Mover(root, "RoadBlock", block.At, WorldKit.RoadBlock(Vector3.Zero, block.At.Yaw, 3.2f), Hurdles.HurdleType.roadBlock,
+                    block.Travel, block.Seconds, block.Pause);
                 break;
-            }
             case Spinner spinner:
             {
                 var post = WorldKit.SpinningBar(spinner.At.Position, spinner.BarLength);
@@ -144,6 +126,18 @@ public static class ParkingLevels
                 break;
             }
         }
+    }
+
+    /// <summary>A fatal piece that slides by <paramref name="travel"/> and back, moved by a hurdle on its holder.</summary>
+    private static void Mover(SceneObject root, string name, Spot at, SceneObject piece, Hurdles.HurdleType type, Vector2 travel, float seconds, float pause)
+    {
+        var holder = Parts.Child(root, name, at.Position, Quaternion.Identity);
+        MakeFatal(piece);
+        piece.Transform.SetParent(holder.Transform, keepWorldPose: false);
+        holder.AddComponent(new Hurdles
+        {
+            type = type, hurdle = piece.Transform, targetPosition = new Vector3(travel.X, 0, travel.Y), moveSpeed = seconds, delay = pause,
+        });
     }
 
     private static void Add(SceneObject root, SceneObject piece)

@@ -10,7 +10,7 @@ public static class MenuTemplates
     public static readonly Template<MenuPanel> Menu = Template.Create("MenuPanel", BuildMenu);
     public static readonly Template<BusSelectionPanel> BusSelection = Template.Create("BusSelectionPanel", BuildBusSelection);
 
-    private const int LevelSlots = 12;
+    private const int LevelSlots = 8;
 
     private static MenuPanel BuildMenu()
     {
@@ -29,27 +29,34 @@ public static class MenuTemplates
         panel.coins_Txt = Label(coins.SceneObject, "coins_Txt", "0", 30, Palette.Cream, Left, new Vector2(60, 0), new Vector2(160, 50), bold: true, align: TextAlign.Left);
         panel.coins_Txt.RectTransform.Pivot = Left;
 
-        var card = Box(root, "Levels", Right, new Vector2(-48, 20), new Vector2(600, 520), Palette.Navy.WithAlpha(0.9f), 26, Right);
+        var card = Box(root, "Levels", Right, new Vector2(-40, 30), new Vector2(330, 560), Palette.Navy.WithAlpha(0.9f), 26, Right);
         card.BorderWidth = 3;
         card.BorderColor = Palette.BusYellow.WithAlpha(0.8f);
-        panel.parkingLevel_Btns = LevelColumn(card.SceneObject, "Parking", "parkingLevel", 24);
-        panel.cityLevel_Btns = LevelColumn(card.SceneObject, "City", "cityLevel", 312);
+        panel.parkingLevel_Btns = LevelGrid(card.SceneObject, "Parking", "parkingLevel", 18);
+        panel.cityLevel_Btns = LevelGrid(card.SceneObject, "City", "cityLevel", 372);
+        panel.noCityLevels_Txt = Label(card.SceneObject, "noCityLevels_Txt", "Passenger routes are on their way.", 20,
+            Palette.Cream.WithAlpha(0.8f), TopLeft, new Vector2(26, 420), new Vector2(280, 60), align: TextAlign.TopLeft);
+        panel.noCityLevels_Txt.RectTransform.Pivot = TopLeft;
 
         panel.quit_Btn = ScreenTemplates.PillButton(root, "quit_Btn", "Quit", Palette.Stop, Color.White,
             BottomLeft, new Vector2(60, -290), new Vector2(200, 60), BottomLeft);
         return panel;
     }
 
-    private static Button[] LevelColumn(SceneObject card, string heading, string prefix, float x)
+    /// <summary>A heading and a grid of round level buttons, four to a row, from <paramref name="y"/> down.</summary>
+    private static Button[] LevelGrid(SceneObject card, string heading, string prefix, float y)
     {
-        Label(card, heading + "Heading", heading, 30, Palette.BusYellow, TopLeft, new Vector2(x, 22), new Vector2(264, 44), bold: true, align: TextAlign.Left)
+        Label(card, heading + "Heading", heading, 28, Palette.BusYellow, TopLeft, new Vector2(26, y), new Vector2(280, 40), bold: true, align: TextAlign.Left)
             .RectTransform.Pivot = TopLeft;
         var buttons = new Button[LevelSlots];
         for (int i = 0; i < LevelSlots; i++)
         {
-            int row = i / 3, col = i % 3;
-            buttons[i] = ScreenTemplates.PillButton(card, $"{prefix}{i}_Btn", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                Palette.Go, Color.White, TopLeft, new Vector2(x + col * 90, 84 + row * 100), new Vector2(78, 78), TopLeft, fontSize: 30);
+            int row = i / 4, col = i % 4;
+            var button = ScreenTemplates.PillButton(card, $"{prefix}{i}_Btn", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Palette.Go, Color.White, TopLeft, new Vector2(24 + col * 72, y + 50 + row * 72), new Vector2(62, 62), TopLeft, fontSize: 26);
+            // A locked level reads as locked at a glance.
+            button.DisabledColor = new Color(0.42f, 0.44f, 0.48f, 0.75f);
+            buttons[i] = button;
         }
         return buttons;
     }

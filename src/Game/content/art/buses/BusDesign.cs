@@ -40,7 +40,7 @@ internal sealed class BusDesign
     public required float Height { get; init; }
     public float Clearance { get; init; } = 0.3f;
     public float RoofRadius { get; init; } = 0.2f;
-    public float FrontCorner { get; init; } = 0.32f;
+    public float FrontCorner { get; init; } = 0.34f;
     public float RearCorner { get; init; } = 0.28f;
     /// <summary>How far the top of the front leans back, from <see cref="WindscreenBottom"/> up to the roof.</summary>
     public float FrontRake { get; init; } = 0.1f;

@@ -42,7 +42,6 @@ internal static class BusDesigns
             Destination = "TOWN CENTRE",
             Length = 10.5f,
             Height = 2.95f,
-            FrontCorner = 0.3f,
             WindscreenBottom = 0.95f,
             Zones =
             [
@@ -149,7 +148,7 @@ internal static class BusDesigns
             Destination = "GREEN PARK",
             Length = 12f,
             Height = 3.0f,
-            FrontCorner = 0.36f,
+            FrontCorner = 0.4f,
             WindscreenBottom = 0.92f,
             FrontRake = 0.14f,
             Zones =
@@ -182,7 +181,7 @@ internal static class BusDesigns
         var navy = new Color(0.07f, 0.1f, 0.26f);
         var gold = new Color(0.98f, 0.8f, 0.16f);
         var moon = new Color(0.55f, 0.7f, 0.95f);
-        const float roofStart = 4.3f - 0.35f;
+        const float roofStart = 4.3f - 0.3f;
         return new BusDesign
         {
             Name = "Night Owl",
@@ -190,8 +189,9 @@ internal static class BusDesigns
             Destination = "NIGHT SERVICE",
             Length = 11.2f,
             Height = 4.3f,
-            RoofRadius = 0.35f,
-            FrontCorner = 0.3f,
+            RoofRadius = 0.3f,
+            FrontCorner = 0.45f,
+            RearCorner = 0.45f,
             FrontRake = 0.07f,
             RearRake = 0.05f,
             WindscreenBottom = 0.95f,
@@ -230,7 +230,7 @@ internal static class BusDesigns
         var blue = new Color(0.07f, 0.2f, 0.5f);
         var silver = new Color(0.82f, 0.84f, 0.87f);
         var slate = new Color(0.12f, 0.14f, 0.2f);
-        const float roofStart = 3.7f - 0.32f;
+        const float roofStart = 3.7f - 0.3f;
         return new BusDesign
         {
             Name = "Grand Tourer",
@@ -239,10 +239,10 @@ internal static class BusDesigns
             Length = 13.5f,
             Height = 3.7f,
             Clearance = 0.32f,
-            RoofRadius = 0.32f,
-            FrontCorner = 0.42f,
-            RearCorner = 0.36f,
-            FrontRake = 0.38f,
+            RoofRadius = 0.3f,
+            FrontCorner = 0.6f,
+            RearCorner = 0.45f,
+            FrontRake = 0.26f,
             RearRake = 0.12f,
             WindscreenBottom = 1.0f,
             RearWindowBottom = 1.9f,

@@ -23,6 +23,10 @@ internal sealed class BusShell
     public BusShell(BusDesign design)
     {
         d = design;
+        // The roof edge is an inward offset of the outline, leaning back with the front: round a corner
+        // arc, offset and lean together must stay inside the arc's radius or the roof folds over itself.
+        if (d.RoofRadius + d.FrontRake > d.FrontCorner - 0.02f || d.RoofRadius + d.RearRake > d.RearCorner - 0.02f)
+            throw new InvalidOperationException($"Bus '{d.Name}': corners too tight for its roof radius and rake.");
         PlanPillars();
         BuildOutline();
     }

@@ -189,7 +189,8 @@ public static partial class WorldKit
             poly[3] = new Vector2(x0 + height, hy);
             int n = ClipX(poly, 4, tmp, -hx, keepAbove: true);
             n = ClipX(tmp, n, poly, hx, keepAbove: false);
-            if (n < 3) continue;
+            // A stripe cut right at a corner of the board leaves a sliver or repeated corners: skip those.
+            if (n < 3 || MathF.Abs(Triangulator.SignedArea(poly[..n])) < 1e-4f) continue;
             var loop = new Vector3[n];
             for (int k = 0; k < n; k++) loop[k] = new Vector3(poly[k].X, y + poly[k].Y, side * (thick * 0.5f + 0.001f));
             b.Polygon(loop, new Vector3(0, 0, side));
@@ -206,7 +207,7 @@ public static partial class WorldKit
             var c = input[(i + 1) % count];
             bool ina = keepAbove ? a.X >= limit : a.X <= limit;
             bool inc = keepAbove ? c.X >= limit : c.X <= limit;
-            if (ina) output[n++] = a;
+            if (ina && (n == 0 || Vector2.DistanceSquared(output[n - 1], a) > 1e-8f)) output[n++] = a;
             if (ina != inc)
             {
                 float t = (limit - a.X) / (c.X - a.X);

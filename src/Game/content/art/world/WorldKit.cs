@@ -89,13 +89,19 @@ public static partial class WorldKit
         PixelFont.Draw(canvas, text, 1, 1, Color.White);
         float w = canvas.Width * dotX, h = canvas.Height * dotZ;
         for (int py = 0; py < canvas.Height; py++)
-        for (int px = 0; px < canvas.Width; px++)
         {
-            if (canvas.Get(px, py).A < 0.5f) continue;
-            // Text is read by a driver approaching along -Z, so rows run from far (-Z) to near (+Z).
-            float cx = x - w * 0.5f + (px + 0.5f) * dotX;
-            float cz = z - h * 0.5f + (py + 0.5f) * dotZ;
-            PaintRect(b, cx, cz, dotX * 1.02f, dotZ * 1.02f);
+            // Runs of dots in a row become one stroke: fewer triangles, no seams to sparkle far off.
+            for (int px = 0; px < canvas.Width; px++)
+            {
+                if (canvas.Get(px, py).A < 0.5f) continue;
+                int end = px;
+                while (end + 1 < canvas.Width && canvas.Get(end + 1, py).A >= 0.5f) end++;
+                // Text is read by a driver approaching along -Z, so rows run from far (-Z) to near (+Z).
+                float cx = x - w * 0.5f + (px + end + 1) * 0.5f * dotX;
+                float cz = z - h * 0.5f + (py + 0.5f) * dotZ;
+                PaintRect(b, cx, cz, (end - px + 1) * dotX, dotZ * 1.02f);
+                px = end;
+            }
         }
     }
 }
