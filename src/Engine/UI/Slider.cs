@@ -39,32 +39,20 @@ public sealed class Slider : Selectable, IDragHandler
     public float MinValue
     {
         get => minValue;
-        set
-        {
-            minValue = value;
-            Set(this.value, notify: true);
-        }
+        set => ChangeSetting(ref minValue, value);
     }
 
     public float MaxValue
     {
         get => maxValue;
-        set
-        {
-            maxValue = value;
-            Set(this.value, notify: true);
-        }
+        set => ChangeSetting(ref maxValue, value);
     }
 
     /// <summary>Rounds every value to a whole number, and a key step is then 1.</summary>
     public bool WholeNumbers
     {
         get => wholeNumbers;
-        set
-        {
-            wholeNumbers = value;
-            Set(this.value, notify: true);
-        }
+        set => ChangeSetting(ref wholeNumbers, value);
     }
 
     /// <summary>Setting it clamps (and rounds) the value and tells the listeners when it changed.</summary>
@@ -130,6 +118,13 @@ public sealed class Slider : Selectable, IDragHandler
         float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
         v = Math.Clamp(float.IsNaN(v) ? lo : v, lo, hi);
         return wholeNumbers ? MathF.Round(v) : v;
+    }
+
+    /// <summary>A new end or rounding applies to the value at once, and the listeners hear of any change it makes.</summary>
+    private void ChangeSetting<T>(ref T setting, T newSetting)
+    {
+        setting = newSetting;
+        Set(value, notify: true);
     }
 
     private void Set(float newValue, bool notify)

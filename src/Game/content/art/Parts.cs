@@ -30,12 +30,4 @@ internal static class Parts
 
     public static BoxCollider Box(SceneObject o, Vector3 center, Vector3 size) =>
         o.AddComponent(new BoxCollider { Center = center, Size = size });
-
-    /// <summary>A child holding one renderer: the usual shape of a single-material prop part.</summary>
-    public static SceneObject MeshChild(SceneObject parent, string name, Mesh mesh, Material material, bool isStatic, Vector3 position, Quaternion rotation, bool castShadows = true)
-    {
-        var o = Child(parent, name, position, rotation);
-        Renderer(o, mesh, material, isStatic, castShadows);
-        return o;
-    }
 }

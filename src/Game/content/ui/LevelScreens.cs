@@ -264,19 +264,10 @@ public static class LevelScreens
             new Vector2(270, 70), HomeIcon, TopLeft, 26);
         Box(card, "Divider", TopLeft, new Vector2(350, 118), new Vector2(3, 380), Palette.Cream.WithAlpha(0.18f), 1, TopLeft);
 
-        var block = SettingsBlock(card, new Vector2(384, 112));
-        panel.steeringControls_Btn = block.Steering;
-        panel.touchControls_Btn = block.Touch;
-        panel.steering_Img = block.SteeringMark;
-        panel.touch_Img = block.TouchMark;
-        panel.prev_Quality = block.Previous;
-        panel.next_Quality = block.Next;
-        panel.quality_Txt = block.Quality;
-        panel.music_Slider = block.Music;
-        panel.sound_Slider = block.Sound;
-        panel.qualityLevels = [.. QualityNames];
-        block.Music.AddListener(_ => panel.MusicSlider());
-        block.Sound.AddListener(_ => panel.SoundSlider());
+        SettingsBlock(card, new Vector2(384, 112), panel.MusicSlider, panel.SoundSlider,
+            out panel.steeringControls_Btn, out panel.touchControls_Btn, out panel.steering_Img, out panel.touch_Img,
+            out panel.prev_Quality, out panel.next_Quality, out panel.quality_Txt, out panel.music_Slider, out panel.sound_Slider,
+            out panel.qualityLevels);
         PopIn(panel, "PauseIn", ("Card", 0.85f));
         return panel;
     }
@@ -287,19 +278,10 @@ public static class LevelScreens
         var root = panel.SceneObject;
         Scrim(root, Palette.Scrim);
         var card = TitledCard(root, "Card", CardOffset + new Vector2(10, 6), new Vector2(580, 600), "SETTINGS", Palette.SkyDeep, Palette.BusYellow);
-        var block = SettingsBlock(card, new Vector2(50, 106));
-        panel.steeringControls_Btn = block.Steering;
-        panel.touchControls_Btn = block.Touch;
-        panel.steering_Img = block.SteeringMark;
-        panel.touch_Img = block.TouchMark;
-        panel.prev_Quality = block.Previous;
-        panel.next_Quality = block.Next;
-        panel.quality_Txt = block.Quality;
-        panel.music_Slider = block.Music;
-        panel.sound_Slider = block.Sound;
-        panel.qualityLevels = [.. QualityNames];
-        block.Music.AddListener(_ => panel.MusicSlider());
-        block.Sound.AddListener(_ => panel.SoundSlider());
+        SettingsBlock(card, new Vector2(50, 106), panel.MusicSlider, panel.SoundSlider,
+            out panel.steeringControls_Btn, out panel.touchControls_Btn, out panel.steering_Img, out panel.touch_Img,
+            out panel.prev_Quality, out panel.next_Quality, out panel.quality_Txt, out panel.music_Slider, out panel.sound_Slider,
+            out panel.qualityLevels);
 
         var save = IconPill(card, "save_Btn", "SAVE", Palette.Go, Color.White, Bottom, new Vector2(0, -28), new Vector2(280, 74),
             CheckIcon, Bottom, 30);
@@ -309,33 +291,38 @@ public static class LevelScreens
         return panel;
     }
 
-    private sealed record SettingsWidgets(Button Steering, Button Touch, Image SteeringMark, Image TouchMark,
-        Button Previous, Button Next, Text Quality, Slider Music, Slider Sound);
-
-    /// <summary>The shared settings: control scheme, quality, music and sound, 480 wide from its top-left corner.</summary>
-    private static SettingsWidgets SettingsBlock(SceneObject card, Vector2 topLeft)
+    /// <summary>
+    /// The settings the pause and settings cards share: control scheme, quality, music and sound,
+    /// 480 wide from its top-left corner. Its widgets go straight into the panel's fields, and the
+    /// sliders tell the panel when they move.
+    /// </summary>
+    private static void SettingsBlock(SceneObject card, Vector2 topLeft, Action musicMoved, Action soundMoved,
+        out Button? steering, out Button? touch, out Image? steeringMark, out Image? touchMark, out Button? previous,
+        out Button? next, out Text? quality, out Slider? music, out Slider? sound, out string[] qualityLevels)
     {
         var block = Node(card, "Settings");
         block.RectTransform!.Place(TopLeft, topLeft, new Vector2(480, 400), TopLeft);
 
         Heading(block, "ControlsCaption", "CONTROLS", 0);
-        var (steering, steeringMark) = SchemeButton(block, "steeringControls_Btn", "STEERING WHEEL", 0, SteeringWheelIcon);
-        var (touch, touchMark) = SchemeButton(block, "touchControls_Btn", "BUTTONS", 248, ArrowButtonsIcon);
+        (steering, steeringMark) = SchemeButton(block, "steeringControls_Btn", "STEERING WHEEL", 0, SteeringWheelIcon);
+        (touch, touchMark) = SchemeButton(block, "touchControls_Btn", "BUTTONS", 248, ArrowButtonsIcon);
 
         Heading(block, "QualityCaption", "GRAPHICS", 174);
-        var previous = RoundButton(block, "prev_Quality", TopLeft, new Vector2(168, 164), 50, Palette.NavyLight, TopLeft);
+        previous = RoundButton(block, "prev_Quality", TopLeft, new Vector2(168, 164), 50, Palette.NavyLight, TopLeft);
         Label(previous.SceneObject, "Arrow", "◀", 24, Palette.Cream, Center, new Vector2(-2, -1), new Vector2(48), bold: true);
         var qualityWell = Box(block, "QualityName", TopLeft, new Vector2(228, 166), new Vector2(188, 46), Well, 14, TopLeft);
-        var quality = Label(qualityWell.SceneObject, "quality_Txt", QualityNames[0], 26, Palette.BusYellow, Center, Vector2.Zero,
+        quality = Label(qualityWell.SceneObject, "quality_Txt", QualityNames[0], 26, Palette.BusYellow, Center, Vector2.Zero,
             new Vector2(180, 42), bold: true);
-        var next = RoundButton(block, "next_Quality", TopLeft, new Vector2(426, 164), 50, Palette.NavyLight, TopLeft);
+        next = RoundButton(block, "next_Quality", TopLeft, new Vector2(426, 164), 50, Palette.NavyLight, TopLeft);
         Label(next.SceneObject, "Arrow", "▶", 24, Palette.Cream, Center, new Vector2(2, -1), new Vector2(48), bold: true);
 
-        var music = LevelRow(block, "music_Slider", "MUSIC", 244, MusicIcon);
-        var sound = LevelRow(block, "sound_Slider", "SOUND", 312, SpeakerIcon);
+        music = LevelRow(block, "music_Slider", "MUSIC", 244, MusicIcon);
+        sound = LevelRow(block, "sound_Slider", "SOUND", 312, SpeakerIcon);
         music.SelectOnDown = sound;
         sound.SelectOnUp = music;
-        return new SettingsWidgets(steering, touch, steeringMark, touchMark, previous, next, quality, music, sound);
+        qualityLevels = [.. QualityNames];
+        music.AddListener(_ => musicMoved());
+        sound.AddListener(_ => soundMoved());
     }
 
     private static void Heading(SceneObject block, string name, string text, float y)

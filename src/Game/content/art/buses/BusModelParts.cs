@@ -91,16 +91,25 @@ internal sealed class BusModelParts
         var doors = new List<BusDoor>();
         var leaves = new List<Part>();
         float leafHeight = BusDoorRig.LeafHeight(d);
+        // Leaves of the same size and colour share meshes, so the renderer can instance them.
+        var leafMeshes = new Dictionary<(float Width, bool Front, Color Panel), List<(Material, Mesh)>>();
         for (int i = 0; i < d.Doors.Count; i++)
         {
             var door = d.Doors[i];
-            var panel = shell.ZoneColorAt(shell.SidePoint(+1, door.Z), 0.7f);
+            // The leaves take the body colour just above the skirt, the livery's main colour on every bus.
+            var panel = shell.ZoneColorAt(shell.SidePoint(+1, door.Z), 0.56f);
             foreach (bool front in new[] { true, false })
             {
-                var combiner = new MeshCombiner();
-                BusDoorRig.BuildLeaf(combiner[Materials.BusPaint], combiner[Materials.BusTrim], combiner[Materials.BusGlass], BusDoorRig.LeafWidth(door), leafHeight, panel, front);
+                float width = BusDoorRig.LeafWidth(door);
+                if (!leafMeshes.TryGetValue((width, front, panel), out var meshes))
+                {
+                    var combiner = new MeshCombiner();
+                    BusDoorRig.BuildLeaf(combiner[Materials.BusPaint], combiner[Materials.BusTrim], combiner[Materials.BusGlass], width, leafHeight, panel, front);
+                    meshes = combiner.Build($"{d.Name}.Leaf{leafMeshes.Count}");
+                    leafMeshes[(width, front, panel)] = meshes;
+                }
                 string name = BusDoorRig.LeafName(i, front);
-                leaves.Add(new Part(name, BusDoorRig.HingePosition(d, door, front), combiner.Build($"{d.Name}.{name}")));
+                leaves.Add(new Part(name, BusDoorRig.HingePosition(d, door, front), meshes));
             }
             doors.Add(new BusDoor(i, new Vector3(d.HalfWidth, 0, door.Z), door.Width, d.DoorTop - d.Clearance, BusDoorRig.LeafName(i, true), BusDoorRig.LeafName(i, false)));
         }

@@ -31,7 +31,6 @@ internal sealed class BusShell
         BuildOutline();
     }
 
-    public IReadOnlyList<ShellPoint> Points => points;
     public BusDesign Design => d;
     public float SideStart => d.FrontZ + d.FrontCorner;
     public float SideEnd => d.RearZ - d.RearCorner;

@@ -24,9 +24,7 @@ public static partial class SceneDressing
         for (int i = 0; i <= n; i++) lines[i] = (i - n * 0.5f) * pitch;
         float extent = lines[n] + w * 0.5f;
 
-        Add(root, Lawn(2 * (extent + RingDepth) + 400f));
-        // Asphalt under the junction corners, a touch below the road pieces.
-        Add(root, WorldKit.GroundSurface(new Vector3(0, -0.05f, 0), 2 * extent, 2 * extent));
+        Add(root, Lawn(new Vector2(extent + RingDepth), 220f));
 
         var junctions = new List<Vector3>();
         var streets = new List<StreetInfo>();
@@ -40,7 +38,7 @@ public static partial class SceneDressing
             if (i < n) arms |= RoadArms.East;
             var at = new Vector3(lines[i], 0, lines[j]);
             junctions.Add(at);
-            Add(root, WorldKit.Junction(at, 0, w, arms));
+            Add(root, WorldKit.Junction(at, 0, w, arms, CornerRadius));
             if (i < n)
             {
                 var a = at + new Vector3(w * 0.5f, 0, 0);

@@ -20,7 +20,7 @@ public static partial class SceneDressing
         float hx = o.Width * 0.5f, hz = o.Depth * 0.5f;
         float bw = o.BayWidth, bl = o.BayLength;
 
-        Add(root, Lawn(MathF.Max(o.Width, o.Depth) + 360f));
+        Add(root, Lawn(new Vector2(hx, hz), 200f));
         Add(root, WorldKit.GroundSurface(Vector3.Zero, o.Width, o.Depth));
 
         // The edging pavement with the fence on it, broken on the east side for the gate.

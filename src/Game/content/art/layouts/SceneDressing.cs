@@ -26,7 +26,20 @@ public static partial class SceneDressing
         return new GarageLayout(root, turntable, bus, new Vector3(9.5f, 3.2f, -14.5f), new Vector3(0, 1.6f, 0));
     }
 
-    /// <summary>A lawn as far as the fog, under everything, so no set floats in a void.</summary>
-    private static SceneObject Lawn(float size) =>
-        WorldKit.GroundSurface(new Vector3(0, -0.1f, 0), size, size, Materials.Grass, ProceduralTextures.GrassTile);
+    /// <summary>
+    /// A lawn out to the fog round a set's own ground (from -<paramref name="inner"/> to +<paramref name="inner"/>),
+    /// so no set floats in a void. It leaves the set's ground uncovered: a floor drawn twice costs fill rate.
+    /// </summary>
+    private static SceneObject Lawn(Vector2 inner, float reach)
+    {
+        var root = new SceneObject("Lawn");
+        float ox = inner.X + reach;
+        const float y = -0.1f;
+        foreach (int s in new[] { -1, 1 })
+        {
+            Add(root, WorldKit.GroundSurface(new Vector3(0, y, s * (inner.Y + reach * 0.5f)), 2 * ox, reach, Materials.Grass, ProceduralTextures.GrassTile));
+            Add(root, WorldKit.GroundSurface(new Vector3(s * (inner.X + reach * 0.5f), y, 0), reach, 2 * inner.Y, Materials.Grass, ProceduralTextures.GrassTile));
+        }
+        return root;
+    }
 }

@@ -40,15 +40,22 @@ public static partial class WorldKit
     /// <summary>
     /// A junction square <paramref name="width"/> across, for roads of that width on the given arms. Each arm
     /// gets a zebra crossing and a stop line on its approach (just outside the square); closed sides get
-    /// an edge line.
+    /// an edge line. <paramref name="cornerFill"/> paves that much further out at each corner, under the
+    /// rounded corners of the pavements round it.
     /// </summary>
-    public static SceneObject Junction(Vector3 position, float yawDegrees, float width, RoadArms arms)
+    public static SceneObject Junction(Vector3 position, float yawDegrees, float width, RoadArms arms, float cornerFill = 0f)
     {
         var root = Root(arms == RoadArms.All ? "Junction4" : "JunctionT", position, yawDegrees);
         root.Layer = Layers.Ground;
         float h = width * 0.5f;
         var asphalt = new MeshBuilder();
         GroundQuad(asphalt, root, -h, -h, h, h, 0f, ProceduralTextures.AsphaltTile);
+        if (cornerFill > 0)
+            foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
+            {
+                float x0 = sx < 0 ? -h - cornerFill : h, z0 = sz < 0 ? -h - cornerFill : h;
+                GroundQuad(asphalt, root, x0, z0, x0 + cornerFill, z0 + cornerFill, 0f, ProceduralTextures.AsphaltTile);
+            }
         Parts.Renderer(root, asphalt.Build("Junction.Asphalt"), Materials.Asphalt, isStatic: true, castShadows: false);
 
         var paint = new MeshBuilder { Color = LineWhite };
