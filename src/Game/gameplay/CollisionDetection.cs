@@ -56,8 +56,9 @@ public sealed class CollisionDetection : Singleton<CollisionDetection>
     {
         if (collision.SceneObject.Layer != Layers.Fail) return;
         // One crash per level: a spinning obstacle that strikes again must not restart the
-        // flicker on another object or open the failed screen twice.
-        if (crashed) return;
+        // flicker on another object or open the failed screen twice. A bus brought to its bay by
+        // the finish has won the level, whatever it brushes on the way.
+        if (crashed || LevelPlayState.HasEnded) return;
         crashed = true;
 
         var bus = GameManager.playerBus;

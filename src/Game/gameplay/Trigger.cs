@@ -139,8 +139,9 @@ public sealed class Trigger : Component
 
     private void FinishSequence()
     {
-        // The finish pays once per level, even if the bus bounces back into the bay.
-        if (finished) return;
+        // The finish pays once per level, even if the bus bounces back into the bay, and a bus
+        // that has crashed and slides on into the bay has already lost the level.
+        if (finished || LevelPlayState.HasEnded) return;
         finished = true;
         var ui = UiManager.instance;
         ui?.GetPanel<GameplayPanel>()?.Disable(true);

@@ -13,15 +13,13 @@ namespace Kerbside.Game.Tests.Screens;
 /// </summary>
 internal sealed class LevelScreensGame : IDisposable
 {
-    public LevelScreensGame(int parkingLevels = 3, int pickDropLevels = 2)
+    public LevelScreensGame(int parkingLevels = 3, int pickDropLevels = 2) : this(ShellContent(parkingLevels, pickDropLevels))
     {
-        var basis = GameHarness.ContentWith(pickDropLevels, parkingLevels, buses: 1);
-        var content = new GameContent
-        {
-            Panels = WithLevelScreens(basis.Panels),
-            GameplayData = basis.GameplayData,
-            BusData = basis.BusData,
-        };
+    }
+
+    /// <summary>The game on the given content (the real game's with <c>new GameContent()</c>).</summary>
+    public LevelScreensGame(GameContent content)
+    {
         var present = content.Scenes().Select(s => s.Name).ToHashSet();
         var standIns = new List<SceneDefinition>();
         foreach (var name in new[] { "Gameplay", "City" })
@@ -45,6 +43,17 @@ internal sealed class LevelScreensGame : IDisposable
     public Host Host => Game.Host;
     public UiManager Ui { get; }
     public RawInput Input => Game.Backend.Input;
+
+    private static GameContent ShellContent(int parkingLevels, int pickDropLevels)
+    {
+        var basis = GameHarness.ContentWith(pickDropLevels, parkingLevels, buses: 1);
+        return new GameContent
+        {
+            Panels = WithLevelScreens(basis.Panels),
+            GameplayData = basis.GameplayData,
+            BusData = basis.BusData,
+        };
+    }
 
     private static Panels WithLevelScreens(Panels catalog)
     {

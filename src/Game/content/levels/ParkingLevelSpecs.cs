@@ -107,7 +107,7 @@ public static class ParkingLevelSpecs
                 new ParkedBus(new Spot(22, -35.6f, -90), 5),
             ]),
         new("Depot Master", "Slalom the cones, beat the wall, and reverse between the buses.",
-            Spawn: new Spot(-30, 38), Bay: new Spot(26, 22, 180), BayWidth: 4f, BayLength: 16,
+            Spawn: new Spot(-30, 38), Bay: new Spot(26, 22), BayWidth: 4f, BayLength: 16,
             [
                 new ConeLine(V(-36, 32), V(-36, -34)),
                 new ConeLine(V(-24, 26), V(-24, 18)),
@@ -116,9 +116,9 @@ public static class ParkingLevelSpecs
                 new BarrierRow(new Spot(-6, -36, 90), 60, Concrete: true),
                 new SlidingWall(new Spot(4, -28, 90), 6, Travel: V(0, 9), Seconds: 3f, Pause: 1f),
                 new Spinner(new Spot(36, -8), 7f, -55f),
-                new ParkedBus(new Spot(20.4f, 22, 180), 1),
-                new ParkedBus(new Spot(31.6f, 22, 180), 3),
+                new ParkedBus(new Spot(20.4f, 22), 1),
+                new ParkedBus(new Spot(31.6f, 22), 3),
                 new BarrierRow(new Spot(26, 33, 90), 16, Concrete: true),
-            ]),
+            ], ReverseIn: true),
     ];
 }

@@ -108,6 +108,8 @@ public static class ParkingLevels
             {
                 var bus = BusModels.Build(parked.Model % BusModels.Count);
                 bus.Name = "ParkedBus";
+                // Touching a parked bus ends the level like any other obstacle.
+                bus.Layer = Layers.Fail;
                 bus.Transform.SetLocalPose(parked.At.Position, Yaw(parked.At.Yaw));
                 var d = BusModels.Dimensions(parked.Model % BusModels.Count);
                 bus.AddComponent(new BoxCollider { Center = new Vector3(0, d.Height / 2f, 0), Size = new Vector3(d.Width, d.Height, d.Length) });
