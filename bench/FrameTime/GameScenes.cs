@@ -1,42 +1,78 @@
+using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game;
 using Kerbside.Game.Content;
+using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Bench.FrameTime;
 
-/// <summary>The game's own 3D scenes, measured when the content defines them.</summary>
+/// <summary>
+/// The game's own scenes, running: start-up straight into parking level 1 with the bus circling in
+/// the lot, then the city with a bus driving down a street, the chase camera following as in play.
+/// </summary>
 internal static class GameScenes
 {
-    public static readonly string[] Names = ["City", "Gameplay"];
+    private static readonly GameContent Content = new();
+    private static Action? drive;
 
-    private static readonly HashSet<string> defined = new();
+    public static IEnumerable<SceneDefinition> Definitions() => Content.Scenes();
 
-    public static IEnumerable<SceneDefinition> Definitions()
+    /// <summary>Each entry gets the scene ready and returns false (saying why) when it cannot.</summary>
+    public static readonly (string Name, Func<Host, bool> Start)[] Runs =
+    [
+        ("Gameplay (parking level 1, bus circling)", StartParking),
+        ("City (bus driving down a street)", StartCity),
+    ];
+
+    /// <summary>Called before every frame of a game-scene run.</summary>
+    public static void Drive() => drive?.Invoke();
+
+    private static bool StartParking(Host host)
     {
-        foreach (var d in new GameContent().Scenes())
+        GameLaunch.RequestLevel(GameMode.Parking, 0);
+        Scenes.LoadNow(GameContent.FirstScene);
+        host.RunUntil(() => GameManager.playerBus.Exists() && Scenes.ActiveScene?.Name == GameplayScene.Name
+            && UiManager.instance!.GetPanel<LoadingPanel>()?.SceneObject.ActiveSelf == false, 180, "the parking level");
+        var bus = TakeWheel(GameManager.playerBus!, new Vector3(-30, 0.05f, 0), Quaternion.Identity);
+        drive = () =>
         {
-            if (Array.IndexOf(Names, d.Name) < 0) continue;
-            defined.Add(d.Name);
-            yield return d;
-        }
+            // About 15 km/h on a full-lock circle in the open half of the lot.
+            bus.SteerInput = 1f;
+            bus.ThrottleInput = bus.SpeedKmh < 15 ? 0.5f : 0f;
+            bus.BrakeInput = bus.SpeedKmh > 18 ? 0.3f : 0f;
+        };
+        return true;
     }
 
-    /// <summary>Loads the scene by itself; false (with the reason on the console) when it is not there or cannot stand alone.</summary>
-    public static bool TryLoad(string name)
+    private static bool StartCity(Host host)
     {
-        if (!defined.Contains(name))
+        GameManager.curLevel?.SceneObject.Destroy();
+        GameManager.playerBus?.SceneObject.Destroy();
+        Scenes.LoadNow(CityScene.Name);
+        host.RunUntil(() => Scenes.ActiveScene?.Name == CityScene.Name, 60, "the city");
+        host.RunFrames(2);
+        // Down the street at x = -38 from its north end, where the buildings are thickest on both sides.
+        var bus = VehicleController.Spawn(Content.BusData.busPrefabs[0], new Vector3(-38 + 3, 0.3f, 110), Quaternion.Identity,
+            registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
+        GameManager.playerBus = bus;
+        VehicleCamera.instance?.SetTarget(bus);
+        host.RunFrames(2);
+        TakeWheel(bus, null, Quaternion.Identity);
+        drive = () =>
         {
-            Console.WriteLine($"scene \"{name}\" is not in the game's content yet; skipped");
-            return false;
-        }
-        try
-        {
-            Scenes.LoadNow(name);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Console.WriteLine($"scene \"{name}\" could not be loaded on its own: {e.Message}");
-            return false;
-        }
+            bus.SteerInput = 0f;
+            bus.ThrottleInput = bus.SpeedKmh < 25 ? 0.6f : 0f;
+            bus.BrakeInput = 0f;
+        };
+        return true;
+    }
+
+    private static VehicleController TakeWheel(VehicleController bus, Vector3? at, Quaternion rotation)
+    {
+        if (VehicleControls.instance.Exists()) VehicleControls.instance!.Enabled = false;
+        if (at is { } p) bus.Rigidbody!.Teleport(p, rotation);
+        bus.StartEngine();
+        bus.canControl = true;
+        return bus;
     }
 }

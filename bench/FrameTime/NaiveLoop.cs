@@ -6,12 +6,13 @@ using Rl = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 using RlMaterial = Raylib_cs.Material;
 using RlImage = Raylib_cs.Image;
+using Transform = Kerbside.Engine.Transform;
 
 namespace Kerbside.Bench.FrameTime;
 
 /// <summary>
-/// The baseline: the same boxes and ground drawn the plain raylib way, one DrawMesh per box
-/// in a 2048 shadow pass and again in a lit pass with fog and 3x3 PCF, the camera on the same path.
+/// The baseline: the same renderers drawn the plain raylib way, one DrawMesh each in a 2048 shadow
+/// pass and again in a lit pass with fog and 3x3 PCF, the camera replaying the engine's path.
 /// </summary>
 internal sealed unsafe class NaiveLoop : IDisposable
 {
@@ -74,41 +75,53 @@ internal sealed unsafe class NaiveLoop : IDisposable
         }
         """;
 
-    private readonly List<TestScene.Placed> placed;
-    private readonly Dictionary<Kerbside.Engine.Mesh, RlMesh> meshes = new();
-    private readonly RlMesh ground;
-    private readonly Texture2D groundTexture;
+    private readonly List<(RlMesh Mesh, int Material, Transform Transform, bool CastShadows, bool Spin)> items = new();
+    private readonly List<RlMaterial> materials = new();
+    private readonly List<Texture2D> textures = new();
+    private readonly List<RlMesh> uploaded = new();
+    private readonly IReadOnlyList<CameraPose> poses;
+    private readonly Vector3 sunDir;
     private readonly Shader depth;
     private readonly Shader lit;
     private readonly RenderTexture2D shadow;
     private readonly int lightVpLoc, lightDirLoc, viewPosLoc, shadowMapLoc;
-    private RlMaterial depthMat, litMat, groundMat;
+    private RlMaterial depthMat;
 
-    public NaiveLoop(List<TestScene.Placed> placed)
+    public int DrawCalls => items.Count + items.Count(i => i.CastShadows);
+
+    /// <summary>Every live renderer as it stands, each to be drawn on its own along the recorded camera path.</summary>
+    public NaiveLoop(IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<CameraPose> poses, Vector3 sunDirection)
     {
-        this.placed = placed;
-        foreach (var p in placed)
-            if (!meshes.ContainsKey(p.Mesh)) meshes[p.Mesh] = Upload(p.Mesh);
-        ground = Upload(Shapes.Ground("NaiveGround", 800f, 8f, 16));
-        var tex = Shapes.Checker("NaiveGroundTex", 256, new Kerbside.Engine.Color(0.36f, 0.37f, 0.39f), new Kerbside.Engine.Color(0.33f, 0.34f, 0.36f), 4);
-        fixed (byte* data = tex.Pixels)
-            groundTexture = Rl.LoadTextureFromImage(new RlImage { Data = data, Width = 256, Height = 256, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        Rl.SetTextureWrap(groundTexture, TextureWrap.Repeat);
-
+        this.poses = poses;
+        sunDir = sunDirection;
         depth = Rl.LoadShaderFromMemory(DepthVs, DepthFs);
         lit = Rl.LoadShaderFromMemory(LitVs, LitFs);
         lightVpLoc = Rl.GetShaderLocation(lit, "lightVP");
         lightDirLoc = Rl.GetShaderLocation(lit, "lightDir");
         viewPosLoc = Rl.GetShaderLocation(lit, "viewPos");
         shadowMapLoc = Rl.GetShaderLocation(lit, "shadowMap");
-
         depthMat = Rl.LoadMaterialDefault();
         depthMat.Shader = depth;
-        litMat = Rl.LoadMaterialDefault();
-        litMat.Shader = lit;
-        groundMat = Rl.LoadMaterialDefault();
-        groundMat.Shader = lit;
-        groundMat.Maps[(int)MaterialMapIndex.Albedo].Texture = groundTexture;
+
+        var meshIndex = new Dictionary<Kerbside.Engine.Mesh, RlMesh>();
+        var materialIndex = new Dictionary<Kerbside.Engine.Material, int>();
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is not { } mesh || r.Material is not { } material || mesh.Vertices.Length == 0 || mesh.Vertices.Length > 65535) continue;
+            if (!meshIndex.TryGetValue(mesh, out var gpu))
+            {
+                gpu = Upload(mesh);
+                meshIndex[mesh] = gpu;
+                uploaded.Add(gpu);
+            }
+            if (!materialIndex.TryGetValue(material, out int m))
+            {
+                m = materials.Count;
+                materialIndex[material] = m;
+                materials.Add(MakeMaterial(material));
+            }
+            items.Add((gpu, m, r.Transform, r.CastShadows && !material.Transparent, r.SceneObject.GetComponent<Spinner>() is not null));
+        }
 
         uint fbo = Rlgl.LoadFramebuffer();
         uint depthTex = Rlgl.LoadTextureDepth(2048, 2048, false);
@@ -116,27 +129,49 @@ internal sealed unsafe class NaiveLoop : IDisposable
         shadow = new RenderTexture2D { Id = fbo, Texture = new Texture2D { Width = 2048, Height = 2048 }, Depth = new Texture2D { Id = depthTex, Width = 2048, Height = 2048 } };
     }
 
+    private RlMaterial MakeMaterial(Kerbside.Engine.Material source)
+    {
+        var m = Rl.LoadMaterialDefault();
+        m.Shader = lit;
+        var c = source.Color;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+        if (source.Texture is { Pixels: { } pixels } t)
+        {
+            Texture2D tex;
+            fixed (byte* data = pixels)
+                tex = Rl.LoadTextureFromImage(new RlImage { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Rl.GenTextureMipmaps(ref tex);
+            Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Rl.SetTextureWrap(tex, TextureWrap.Repeat);
+            textures.Add(tex);
+            m.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        }
+        return m;
+    }
+
     public FrameStats Run(int frames)
     {
-        for (int i = 0; i < 60; i++) Frame(i / 60f);
+        for (int i = 0; i < 60; i++) Frame(0, i / 60f);
         var times = new double[frames];
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
-            Frame((60 + i) / 60f);
+            Frame(i, (60 + i) / 60f);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
-        return FrameStats.Of(times);
+        return FrameStats.Of(times, 0, DrawCalls);
     }
 
-    private void Frame(float t)
+    private void Frame(int index, float t)
     {
-        var sunDir = Vector3.Normalize(new Vector3(-0.5f, -0.72f, -0.48f));
-        var eye = new Vector3(MathF.Sin(t * 0.4f) * 1.5f, 4.2f, 16f - t * 6f);
-        var look = Vector3.Transform(-Vector3.UnitZ, MathX.Euler(-9f, MathF.Sin(t * 0.3f) * 25f, 0));
-        var lightCam = new Camera3D(eye - sunDir * 150f + look * 40f, eye + look * 40f, Vector3.UnitY, 180f, CameraProjection.Orthographic);
-        var viewCam = new Camera3D(eye, eye + look, Vector3.UnitY, 55f, CameraProjection.Perspective);
+        var pose = poses[Math.Min(index, poses.Count - 1)];
+        var eye = pose.Position;
+        var look = Vector3.Transform(-Vector3.UnitZ, pose.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, pose.Rotation);
+        var focus = eye + look * 40f;
+        var lightCam = new Camera3D(focus - sunDir * 150f, focus, Vector3.UnitY, 180f, CameraProjection.Orthographic);
+        var viewCam = new Camera3D(eye, eye + look, up, pose.FieldOfView, CameraProjection.Perspective);
 
         Rl.BeginDrawing();
         Rl.BeginTextureMode(shadow);
@@ -144,7 +179,8 @@ internal sealed unsafe class NaiveLoop : IDisposable
         Rl.BeginMode3D(lightCam);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProj = Rlgl.GetMatrixProjection();
-        foreach (var p in placed) Rl.DrawMesh(meshes[p.Mesh], depthMat, Model(p, t));
+        foreach (var item in items)
+            if (item.CastShadows) Rl.DrawMesh(item.Mesh, depthMat, Model(item.Transform, item.Spin, t));
         Rl.EndMode3D();
         Rl.EndTextureMode();
         var lightVp = Raymath.MatrixMultiply(lightView, lightProj);
@@ -159,17 +195,16 @@ internal sealed unsafe class NaiveLoop : IDisposable
         Rlgl.ActiveTextureSlot(slot);
         Rlgl.EnableTexture(shadow.Depth.Id);
         Rlgl.SetUniform(shadowMapLoc, &slot, (int)ShaderUniformDataType.Int, 1);
-        Rl.DrawMesh(ground, groundMat, Matrix4x4.Identity);
-        foreach (var p in placed) Rl.DrawMesh(meshes[p.Mesh], litMat, Model(p, t));
+        foreach (var item in items) Rl.DrawMesh(item.Mesh, materials[item.Material], Model(item.Transform, item.Spin, t));
         Rl.EndMode3D();
         Rlgl.ActiveTextureSlot(0);
         Rl.EndDrawing();
     }
 
-    private static Matrix4x4 Model(TestScene.Placed p, float t)
+    private static Matrix4x4 Model(Transform transform, bool spin, float t)
     {
-        var world = p.Transform.LocalToWorld;
-        if (p.Dynamic) world = Matrix4x4.CreateRotationY(t) * world;
+        var world = transform.LocalToWorld;
+        if (spin) world = Matrix4x4.CreateRotationY(t) * world;
         return Matrix4x4.Transpose(world);
     }
 
@@ -198,11 +233,13 @@ internal sealed unsafe class NaiveLoop : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in meshes.Values) Rl.UnloadMesh(m);
-        Rl.UnloadMesh(ground);
-        Rl.UnloadTexture(groundTexture);
+        foreach (var m in uploaded) Rl.UnloadMesh(m);
+        foreach (var t in textures) Rl.UnloadTexture(t);
         Rl.UnloadShader(depth);
         Rl.UnloadShader(lit);
         Rlgl.UnloadFramebuffer(shadow.Id);
     }
 }
+
+/// <summary>Where the engine's camera was in one measured frame, for the baseline to replay.</summary>
+internal readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, float FieldOfView);

@@ -4,55 +4,71 @@ using Kerbside.Bench.FrameTime;
 using Kerbside.Engine;
 using Kerbside.Engine.Raylib;
 
-// Window frame time of the engine's renderer against a bare raylib loop drawing the same boxes
-// naively, in one run and one window. With --screenshot DIR it takes pictures of the showcase
-// scene instead.
+// Window frame time of the engine's renderer, scene by scene, each against a bare raylib loop that
+// draws the same renderers naively along the same camera path, in one run and one window. With
+// --screenshot DIR it takes pictures of the showcase scene instead.
 var options = BenchOptions.Parse(args);
 var dataDir = Directory.CreateTempSubdirectory("kerbside-frametime-");
 Log.AddSink(new ConsoleSink());
 var backend = new RaylibBackend();
 var layout = new TestScene.Layout(options.StaticBoxes, options.DynamicBoxes, options.ScreenshotDir is not null);
-List<TestScene.Placed>? placed = null;
-var scenes = new List<SceneDefinition>
-{
-    SceneDefinition.FromAction("Boxes", scene => placed = TestScene.Build(scene, layout)),
-};
-scenes.AddRange(GameScenes.Definitions());
+var scenes = new List<SceneDefinition> { SceneDefinition.FromAction("Boxes", scene => TestScene.Build(scene, layout)) };
+if (options.GameScenes) scenes.AddRange(GameScenes.Definitions());
 
-using var host = new Host(new HostOptions { Backend = backend, DataPath = dataDir.FullName, Scenes = scenes, WindowTitle = "Kerbside frame time" });
+using var host = new Host(new HostOptions { Backend = backend, DataPath = dataDir.FullName, Scenes = scenes, WindowTitle = "Kerbside frame time", Offline = true });
 try
 {
     host.QualityLevel = options.Quality;
     backend.SetTargetFrameRate(0);
-    Scenes.LoadNow("Boxes");
-    host.RunFrames(2);
 
     if (options.ScreenshotDir is { } dir)
     {
+        Scenes.LoadNow("Boxes");
+        host.RunFrames(2);
         Screenshots.Take(host, backend, dir);
         return 0;
     }
 
-    var results = new List<(string Name, FrameStats Stats)>();
-    results.Add(($"engine: {options.StaticBoxes} static + {options.DynamicBoxes} dynamic boxes", Measure(host, options.Frames)));
-    Console.WriteLine($"submit {RaylibBackend.ProfSubmit / RaylibBackend.ProfFrames:F2} swap {RaylibBackend.ProfSwap / RaylibBackend.ProfFrames:F2}");
-    int calls = backend.DrawCalls3D;
-
-    var naive = new NaiveLoop(placed!);
-    results.Add(("bare raylib: the same boxes, one DrawMesh each", naive.Run(options.Frames)));
-    naive.Dispose();
-
-    foreach (var name in GameScenes.Names)
+    var runs = new List<(string Name, Func<Host, bool> Start, Action? Drive)>
     {
-        if (!GameScenes.TryLoad(name)) continue;
-        host.RunFrames(30);
-        results.Add(($"engine: scene \"{name}\"", Measure(host, options.Frames)));
+        ($"test town: {options.StaticBoxes} static + {options.DynamicBoxes} moving boxes", h => { Scenes.LoadNow("Boxes"); h.RunFrames(2); return true; }, null),
+    };
+    if (options.GameScenes) foreach (var (name, start) in GameScenes.Runs) runs.Add((name, start, GameScenes.Drive));
+
+    var results = new List<(string Name, FrameStats Engine, FrameStats Bare)>();
+    foreach (var (name, start, drive) in runs)
+    {
+        try
+        {
+            if (!start(host)) continue;
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+        {
+            Console.WriteLine($"{name}: could not be started ({e.Message}); skipped");
+            continue;
+        }
+        var poses = new List<CameraPose>();
+        RaylibBackend.ProfSubmit = RaylibBackend.ProfSwap = 0; RaylibBackend.ProfFrames = 0;
+        var hsw = Stopwatch.StartNew();
+        var engine = Measure(host, options.Frames, drive, poses);
+        double total = hsw.Elapsed.TotalMilliseconds / (options.Frames + 60);
+        var T = RaylibBackend.ProfT; var C = RaylibBackend.ProfC; double n = C[6];
+        Console.WriteLine($"PROF {name}: shadow {T[0]/n:F2} targets {T[1]/n:F2} opaque {T[2]/n:F2} sky {T[3]/n:F2} trans {T[4]/n:F2} fx {T[5]/n:F2} | draws {C[0]/n:F0} opq {C[1]/n:F0} trn {C[2]/n:F0} cast {C[3]/n:F0} bb {C[4]/n:F0} tv {C[5]/n:F1} tris {C[7]/n:F0}");
+        Array.Clear(T); Array.Clear(C);
+        Console.WriteLine($"PROF {name}: frame {total:F2} render-submit {RaylibBackend.ProfSubmit / RaylibBackend.ProfFrames:F2} swap {RaylibBackend.ProfSwap / RaylibBackend.ProfFrames:F2}");
+        var sun = Objects.FindObjectOfType<Light>()?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
+        using var naive = new NaiveLoop(Objects.FindObjectsOfType<MeshRenderer>(), poses, sun);
+        results.Add((name, engine, naive.Run(options.Frames)));
     }
 
     Console.WriteLine();
-    Console.WriteLine($"Frame time at {backend.Width}x{backend.Height}, quality {options.Quality}, {options.Frames} frames each, frame cap off");
-    foreach (var (name, s) in results) Console.WriteLine($"  {name,-58} median {s.Median,6:F2} ms   p99 {s.P99,6:F2} ms");
-    Console.WriteLine($"  ratio bare/engine (median): {results[1].Stats.Median / results[0].Stats.Median:F2}x; engine 3D draw calls per frame: {calls}");
+    Console.WriteLine($"Frame time at {backend.Width}x{backend.Height}, quality {options.Quality} (shadows {(options.Quality == 0 ? "off" : options.Quality == 1 ? "1024" : "2048")}), {options.Frames} frames each, frame cap off");
+    foreach (var (name, e, b) in results)
+    {
+        Console.WriteLine($"  {name}");
+        Console.WriteLine($"    engine        median {e.Median,6:F2} ms   p99 {e.P99,6:F2} ms   {e.DrawCalls,5} GL draws   {e.BytesPerFrame,6:F1} B/frame managed");
+        Console.WriteLine($"    bare raylib   median {b.Median,6:F2} ms   p99 {b.P99,6:F2} ms   {b.DrawCalls,5} GL draws   ({b.Median / e.Median:F2}x the engine's median)");
+    }
     return 0;
 }
 finally
@@ -60,35 +76,54 @@ finally
     dataDir.Delete(recursive: true);
 }
 
-static FrameStats Measure(Host host, int frames)
+static FrameStats Measure(Host host, int frames, Action? beforeFrame, List<CameraPose> poses)
 {
-    host.RunFrames(60);
+    for (int i = 0; i < 60; i++)
+    {
+        beforeFrame?.Invoke();
+        host.Frame();
+    }
     var times = new double[frames];
     var sw = new Stopwatch();
+    long allocated = 0;
     for (int i = 0; i < frames; i++)
     {
+        beforeFrame?.Invoke();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         sw.Restart();
         host.Frame();
         times[i] = sw.Elapsed.TotalMilliseconds;
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        poses.Add(MainCameraPose());
     }
-    return FrameStats.Of(times);
+    return FrameStats.Of(times, (double)allocated / frames, ((RaylibBackend)host.Backend).DrawCalls3D);
 }
 
-internal readonly record struct FrameStats(double Median, double P99)
+static CameraPose MainCameraPose()
 {
-    public static FrameStats Of(double[] times)
+    Camera? main = null;
+    foreach (var c in Objects.FindObjectsOfType<Camera>())
+        if (c.Target is null && c.IsActiveAndEnabled && (main is null || c.Depth > main.Depth)) main = c;
+    return main is null ? new CameraPose(new Vector3(0, 5, 20), Quaternion.Identity, 60f)
+        : new CameraPose(main.Transform.Position, main.Transform.Rotation, main.FieldOfView);
+}
+
+internal readonly record struct FrameStats(double Median, double P99, double BytesPerFrame, int DrawCalls)
+{
+    public static FrameStats Of(double[] times, double bytesPerFrame, int drawCalls)
     {
         Array.Sort(times);
-        return new FrameStats(times[times.Length / 2], times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)]);
+        return new FrameStats(times[times.Length / 2], times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)], bytesPerFrame, drawCalls);
     }
 }
 
-internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxes, int Quality, string? ScreenshotDir)
+internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxes, int Quality, string? ScreenshotDir, bool GameScenes)
 {
     public static BenchOptions Parse(string[] args)
     {
         int frames = 600, statics = 400, dynamics = 40, quality = 2;
         string? shots = null;
+        bool game = true;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -99,14 +134,18 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
                 case "--dynamic": dynamics = int.Parse(Next()); break;
                 case "--quality": quality = int.Parse(Next()); break;
                 case "--screenshot": shots = Next(); break;
+                case "--boxes-only": game = false; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new BenchOptions(frames, statics, dynamics, quality, shots);
+        return new BenchOptions(frames, statics, dynamics, quality, shots, game);
     }
 }
 
 internal sealed class ConsoleSink : ILogSink
 {
-    public void Write(LogLevel level, string message) => Console.Error.WriteLine($"[{level}] {message}");
+    public void Write(LogLevel level, string message)
+    {
+        if (level >= LogLevel.Warning) Console.Error.WriteLine($"[{level}] {message}");
+    }
 }

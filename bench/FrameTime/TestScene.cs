@@ -13,16 +13,12 @@ internal static class TestScene
 {
     public sealed record Layout(int StaticBoxes, int DynamicBoxes, bool Showcase);
 
-    /// <summary>Every box placed, for the naive baseline to draw the same geometry.</summary>
-    public sealed record Placed(Mesh Mesh, Transform Transform, Color Color, bool Dynamic);
-
     /// <summary>The camera of the last scene built.</summary>
     public static SceneObject? Camera { get; private set; }
 
-    public static List<Placed> Build(Scene scene, Layout layout, int seed = 7)
+    public static void Build(Scene scene, Layout layout, int seed = 7)
     {
         var rng = new Random(seed);
-        var placed = new List<Placed>();
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.5f, -0.72f, -0.48f)));
@@ -76,7 +72,6 @@ internal static class TestScene
                     o.Transform.LocalRotation = MathX.Euler(0, (rng.NextSingle() - 0.5f) * 8f, 0);
                     o.AddComponent(new MeshRenderer { Mesh = mesh, Material = facade, Static = true });
                     scene.Add(o);
-                    placed.Add(new Placed(mesh, o.Transform, Color.White, false));
                     made++;
                 }
             }
@@ -91,7 +86,6 @@ internal static class TestScene
             o.AddComponent(new MeshRenderer { Mesh = crate, Material = crateMat });
             o.AddComponent(new Spinner { Speed = 20f + rng.NextSingle() * 60f, Phase = rng.NextSingle() * 6f });
             scene.Add(o);
-            placed.Add(new Placed(crate, o.Transform, Color.White, true));
         }
 
         if (layout.Showcase) AddShowcase(scene);
@@ -101,7 +95,6 @@ internal static class TestScene
         cam.AddComponent(new StreetDrive());
         scene.Add(cam);
         Camera = cam;
-        return placed;
     }
 
     private static void AddShowcase(Scene scene)
@@ -196,12 +189,10 @@ internal sealed class StreetDrive : Component
     public float Speed = 6f;
     public Vector3 Start = new(0, 4.2f, 16f);
     public float Pitch = -9f;
-    /// <summary>With a fixed time the camera holds still (screenshots).</summary>
-    public float? FixedTime;
 
     protected override void OnLateUpdate()
     {
-        float t = FixedTime ?? Time.TimeSinceStart;
+        float t = Time.TimeSinceStart;
         Transform.LocalPosition = Start + new Vector3(MathF.Sin(t * 0.4f) * 1.5f, 0, -t * Speed);
         Transform.LocalRotation = MathX.Euler(Pitch, MathF.Sin(t * 0.3f) * 25f, 0);
     }

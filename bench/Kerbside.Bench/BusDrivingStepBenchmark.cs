@@ -38,8 +38,8 @@ public class BusDrivingStepBenchmark
             prop.AddComponent<BoxCollider>().Size = size;
         }
 
-        var spec = BusPresets.Standard12m;
-        bus = VehicleController.Spawn(Template.Create(spec.Name, () => BusRig.Build(spec)), Vector3.Zero, Quaternion.Identity,
+        var profile = BusPresets.Standard12m;
+        bus = VehicleController.Spawn(Template.Create(profile.Name, () => BusRig.Build(profile)), Vector3.Zero, Quaternion.Identity,
             registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
         bus.SteerInput = 0.5f;
         // Up to speed and round the circle a few times before anything is measured.

@@ -25,6 +25,7 @@ internal static unsafe class GlExtras
     private static delegate* unmanaged<int, int*, void> getIntegerv;
     private static delegate* unmanaged<int, void> drawBuffer;
     private static delegate* unmanaged<int, void> readBuffer;
+
     private static bool loaded;
 
     /// <summary>Reads the pointers; needs the window's GL context, so call it after the window opened.</summary>
@@ -48,6 +49,7 @@ internal static unsafe class GlExtras
         getIntegerv = (delegate* unmanaged<int, int*, void>)Slot(library, "glad_glGetIntegerv");
         drawBuffer = (delegate* unmanaged<int, void>)Slot(library, "glad_glDrawBuffer");
         readBuffer = (delegate* unmanaged<int, void>)Slot(library, "glad_glReadBuffer");
+
     }
 
     /// <summary>The exports are variables holding the function pointers; null when absent or not loaded yet.</summary>

@@ -26,13 +26,18 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private readonly Texture2D particleSprite;
     private readonly Vector4[] instanceRows = new Vector4[ShaderSources.MaxInstances * 6];
 
-    private static readonly string Prof = Environment.GetEnvironmentVariable("KERB_PROF") ?? "";
+    internal static readonly string Prof = Environment.GetEnvironmentVariable("KERB_PROF") ?? "";
+    internal static bool P(string k) => Prof.Contains(k);
+    internal static double[] T = new double[8]; internal static long[] C = new long[8];
+    private static readonly System.Diagnostics.Stopwatch PSw = System.Diagnostics.Stopwatch.StartNew();
+    private static double Mark() => PSw.Elapsed.TotalMilliseconds;
     /// <summary>This frame's light, shared by every view.</summary>
     private Matrix4x4 lightViewProjGl;
     private bool shadowsReady;
     private ShadowSetup shadow;
     private FrameLighting lighting;
     private float time;
+    private int quality;
 
     public Renderer3D(TextureCache textures)
     {
@@ -46,7 +51,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         sky = new SurfaceShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         sprite = new SurfaceShader("sprite", ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
         emptyVao = Rlgl.LoadVertexArray();
-        Log.Info($"GL samples: {GlExtras.GetInteger(GlExtras.Samples)}");
         particleSprite = MakeParticleSprite();
     }
 
@@ -66,14 +70,21 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         lighting = f.Lighting;
         shadow = f.Shadow;
         time = f.Time;
+        quality = f.QualityLevel;
         shadowsReady = shadow.Enabled && depth.Valid && shadowMap.Ensure(shadow.Resolution);
         if (shadowsReady)
         {
             var lvp = ViewMatrices.LightViewProjection(shadow);
             lightViewProjGl = ViewMatrices.ToGl(lvp);
-            if (!Prof.Contains("nodepth")) DrawShadowMap(f);
+            double a0 = Mark();
+            if (!P("nodepth")) DrawShadowMap(f);
+            T[0] += Mark() - a0;
         }
 
+        for (int q = 0; q < f.MainView.Opaque.Count; q++) C[7] += f.Draws[f.MainView.Opaque[q]].Mesh.Indices.Length / 3;
+        for (int q = 0; q < f.ShadowCasters.Count; q++) C[6 - 6 + 0] += 0;
+        C[0] += f.Draws.Count; C[1] += f.MainView.Opaque.Count; C[2] += f.MainView.Transparent.Count; C[3] += f.ShadowCasters.Count; C[4] += f.Billboards.Count; C[5] += f.TargetViewCount; C[6]++;
+        double a1 = Mark();
         for (int i = 0; i < f.TargetViewCount; i++)
         {
             var v = f.TargetView(i);
@@ -88,6 +99,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             Rlgl.PopMatrix();
             Rl.EndTextureMode();
         }
+        T[1] += Mark() - a1;
     }
 
     /// <summary>The main view into the window (already cleared), then the canvases bound to its camera.</summary>
@@ -145,19 +157,27 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableColorBlend();
         PrepareSurfaceShaders(v, viewProjGl);
-        if (!Prof.Contains("noopaque")) DrawOpaque(f, v);
-        if (!Prof.Contains("nosky")) DrawSky(v, viewProj);
+        double b0 = Mark();
+        if (!P("noopaque")) DrawOpaque(f, v);
+        double b1 = Mark(); T[2] += b1 - b0;
+        if (!P("nosky")) DrawSky(v, viewProj);
+        T[3] += Mark() - b1;
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawTransparent(f, v);
+        double b2 = Mark();
+        if (!P("notrans")) DrawTransparent(f, v);
+        T[4] += Mark() - b2;
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
 
         Rlgl.SetMatrixProjection(ViewMatrices.ToGl(projection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToGl(v.View));
-        DrawLines(f, v);
-        DrawParticles(f, v);
+        double b3 = Mark();
+        if (!P("nofx")) DrawLines(f, v);
+        if (!P("nofx")) DrawParticles(f, v);
+        Rlgl.DrawRenderBatchActive();
+        T[5] += Mark() - b3;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(saveProjection);
@@ -200,8 +220,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         SetVec3(s.SkyHorizon, Linear(l.SkyHorizon));
         SetVec3(s.FogColor, Linear(l.FogColor));
         SetFogRange(s.FogRange, v);
-        SetFloat(s.ShadowOn, shadowsReady && !Prof.Contains("nolookup") ? 1f : 0f);
+        SetFloat(s.ShadowOn, shadowsReady && !P("nolookup") ? 1f : 0f);
         SetFloat(s.ShadowTexel, shadowsReady ? 1f / shadow.Resolution : 0f);
+        SetFloat(s.ShadowTaps, quality >= 2 ? 4f : 1f);
         SetVec2(s.ShadowFade, new Vector2(shadow.Distance * 0.8f, 1f / MathF.Max(0.01f, shadow.Distance * 0.2f)));
         SetFloat(s.Time, time);
     }
@@ -308,10 +329,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             if (!gpu.Missing)
             {
                 texture = gpu.Handle.Id;
-                // Scenery textures tile; the cache sets UI clamping on upload.
+                // Scenery textures tile; the cache sets UI clamping on upload. Blending two mip
+                // levels doubles the texel reads, which software GL feels on every ground pixel.
                 if (gpu.RepeatSetFor != texture && !t.IsRenderTarget)
                 {
                     Rl.SetTextureWrap(gpu.Handle, TextureWrap.Repeat);
+                    if (t.Smooth) Rl.SetTextureFilter(gpu.Handle, TextureFilter.Bilinear);
                     gpu.RepeatSetFor = texture;
                 }
             }

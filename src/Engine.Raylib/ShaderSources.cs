@@ -96,6 +96,8 @@ internal static class ShaderSources
         uniform vec3 cameraPos;
         uniform float shadowOn;
         uniform float shadowTexel;
+        /// 1: one filtered lookup; 4: four, half a texel apart (a 3x3 tent).
+        uniform float shadowTaps;
         uniform vec2 shadowFade;
         uniform float outlineWidth;
         uniform float time;
@@ -108,14 +110,20 @@ internal static class ShaderSources
             if (shadowOn < 0.5) return 1.0;
             vec3 c = shadowCoord;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            // Four filtered comparisons half a texel apart: a 3x3 tent, soft edges from four lookups.
-            float h = 0.5 * shadowTexel;
-            float s = texture(shadowMap, c + vec3(-h, -h, 0.0))
-                    + texture(shadowMap, c + vec3( h, -h, 0.0))
-                    + texture(shadowMap, c + vec3(-h,  h, 0.0))
-                    + texture(shadowMap, c + vec3( h,  h, 0.0));
+            float s;
+            if (shadowTaps > 2.0)
+            {
+                // Four filtered comparisons half a texel apart: a 3x3 tent, soft edges from four lookups.
+                float h = 0.5 * shadowTexel;
+                s = 0.25 * (texture(shadowMap, c + vec3(-h, -h, 0.0)) + texture(shadowMap, c + vec3( h, -h, 0.0))
+                          + texture(shadowMap, c + vec3(-h,  h, 0.0)) + texture(shadowMap, c + vec3( h,  h, 0.0)));
+            }
+            else
+            {
+                s = texture(shadowMap, c);
+            }
             // Fade out towards the edge of the shadowed distance, so its end is never a line.
-            return mix(s * 0.25, 1.0, clamp((dist - shadowFade.x) * shadowFade.y, 0.0, 1.0));
+            return mix(s, 1.0, clamp((dist - shadowFade.x) * shadowFade.y, 0.0, 1.0));
         }
 
         vec3 applyFog(vec3 color, float dist)
@@ -149,16 +157,20 @@ internal static class ShaderSources
             float diffuse = wrap * wrap * smoothstep(-0.1, 0.25, ndl) * shadow;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
 
-            float nv = max(dot(n, v), 0.0);
-            fresnel = pow(1.0 - nv, 5.0);
-            vec3 h = normalize(sunDir + v);
-            float power = mix(8.0, 160.0, gloss);
-            float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 40.0 * gloss * shadow * smoothstep(0.0, 0.2, ndl);
-            vec3 r = reflect(-v, n);
-            vec3 sky = r.y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(r.y)) : mix(skyHorizon, groundAmbient, min(1.0, -r.y * 3.0));
-            vec3 reflection = sky * (0.04 + 0.96 * fresnel) * gloss * 0.55;
-
-            return albedo * (ambient + sunColor * diffuse) + sunColor * spec * 0.5 + reflection + albedo * emission;
+            float nv = 1.0 - max(dot(n, v), 0.0);
+            float nv2 = nv * nv;
+            fresnel = nv2 * nv2 * nv;
+            vec3 color = albedo * (ambient + sunColor * diffuse + emission);
+            if (gloss > 0.02)
+            {
+                vec3 h = normalize(sunDir + v);
+                float power = mix(8.0, 160.0, gloss);
+                float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 40.0 * gloss * shadow * smoothstep(0.0, 0.2, ndl);
+                vec3 r = reflect(-v, n);
+                vec3 sky = r.y >= 0.0 ? mix(skyHorizon, skyTop, r.y * (2.0 - r.y)) : mix(skyHorizon, groundAmbient, min(1.0, -r.y * 3.0));
+                color += sunColor * spec * 0.5 + sky * (0.04 + 0.96 * fresnel) * gloss * 0.55;
+            }
+            return color;
         }
         """;
 
@@ -284,9 +296,15 @@ internal static class ShaderSources
             c = mix(c, fogColor, exp(-max(h, 0.0) * 9.0) * 0.7);
             if (h < 0.0) c = mix(fogColor, groundColor, clamp(-h * 2.5, 0.0, 1.0) * 0.5);
             float s = max(dot(d, sunDir), 0.0);
-            float disc = smoothstep(0.99935, 0.99965, s);
-            float glow = pow(s, 300.0) * 0.5 + pow(s, 24.0) * 0.18 + pow(s, 4.0) * 0.05;
-            c += sunColor * (disc * 3.0 + glow);
+            float s2 = s * s, s4 = s2 * s2;
+            float glow = s4 * 0.05;
+            if (s > 0.8)
+            {
+                float s24 = s4 * s4 * s4;
+                s24 *= s24;
+                glow += s24 * 0.18 + pow(s, 300.0) * 0.5 + smoothstep(0.99935, 0.99965, s) * 3.0;
+            }
+            c += sunColor * glow;
             finalColor = vec4(sqrt(max(c, 0.0)), 1.0);
         }
         """;

@@ -11,7 +11,7 @@ internal sealed class SurfaceShader : IDisposable
     public readonly int ViewProj, LightViewProj, NormalOffset, HullWidth, InstanceRows;
     public readonly int ColDiffuse, UseTexture, Gloss, Emission, BlendMode;
     public readonly int SunDir, SunColor, SkyAmbient, GroundAmbient, SkyTop, SkyHorizon, FogColor, FogRange, CameraPos;
-    public readonly int ShadowOn, ShadowTexel, ShadowFade, OutlineWidth, Time, InvViewProj, GroundColor, Additive;
+    public readonly int ShadowOn, ShadowTexel, ShadowTaps, ShadowFade, OutlineWidth, Time, InvViewProj, GroundColor, Additive;
 
     public SurfaceShader(string name, string vertex, string fragment)
     {
@@ -40,6 +40,7 @@ internal sealed class SurfaceShader : IDisposable
         CameraPos = Find("cameraPos");
         ShadowOn = Find("shadowOn");
         ShadowTexel = Find("shadowTexel");
+        ShadowTaps = Find("shadowTaps");
         ShadowFade = Find("shadowFade");
         OutlineWidth = Find("outlineWidth");
         Time = Find("time");

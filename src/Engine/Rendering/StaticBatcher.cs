@@ -94,8 +94,9 @@ internal sealed class StaticBatcher
             pending.RemoveAt(i);
             var world = r.Transform.LocalToWorld;
             var c = mesh.Bounds.Transform(world).Center;
+            // Cells are centred on the origin, where levels tend to be built, so a level is not cut in four.
             var key = new BatchKey(r.SceneObject.Scene, material, r.CastShadows,
-                (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+                (int)MathF.Floor(c.X / CellSize + 0.5f), (int)MathF.Floor(c.Z / CellSize + 0.5f));
             if (!batches.TryGetValue(key, out var b))
             {
                 b = new Batch(key);

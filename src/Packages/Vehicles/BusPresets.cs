@@ -4,7 +4,7 @@ namespace Kerbside.Packages.Vehicles;
 public static class BusPresets
 {
     /// <summary>10.5 m midibus: light, short and tight-turning.</summary>
-    public static BusSpec Midi10m { get; } = new()
+    public static BusProfile Midi10m { get; } = new()
     {
         Name = "Midi 10.5 m",
         Length = 10.5f,
@@ -24,10 +24,10 @@ public static class BusPresets
     };
 
     /// <summary>12 m standard city bus with a diesel engine and a six-speed automatic.</summary>
-    public static BusSpec Standard12m { get; } = new() { Name = "Standard 12 m" };
+    public static BusProfile Standard12m { get; } = new() { Name = "Standard 12 m" };
 
     /// <summary>12 m electric bus: heavy batteries, full torque from a standstill, one fixed ratio.</summary>
-    public static BusSpec Electric12m { get; } = new()
+    public static BusProfile Electric12m { get; } = new()
     {
         Name = "Electric 12 m",
         Mass = 13200f,
@@ -48,7 +48,7 @@ public static class BusPresets
     };
 
     /// <summary>13.5 m coach with a tag axle: tall, long-legged and wide-turning.</summary>
-    public static BusSpec Coach13m { get; } = new()
+    public static BusProfile Coach13m { get; } = new()
     {
         Name = "Coach 13.5 m",
         Length = 13.5f,
@@ -76,7 +76,7 @@ public static class BusPresets
     };
 
     /// <summary>18 m rigid stand-in for an articulated bus: very long, three axles, slow to turn.</summary>
-    public static BusSpec Long18m { get; } = new()
+    public static BusProfile Long18m { get; } = new()
     {
         Name = "Long 18 m",
         Length = 18f,
@@ -97,7 +97,7 @@ public static class BusPresets
     };
 
     /// <summary>Double-decker: 11 m long, over 4 m tall and heavy, with a high centre of mass that leans in corners.</summary>
-    public static BusSpec DoubleDecker11m { get; } = new()
+    public static BusProfile DoubleDecker11m { get; } = new()
     {
         Name = "Double-decker 11 m",
         Length = 11f,
@@ -119,5 +119,5 @@ public static class BusPresets
     };
 
     /// <summary>All six, in the garage's order.</summary>
-    public static IReadOnlyList<BusSpec> All { get; } = [Midi10m, Standard12m, Electric12m, Coach13m, Long18m, DoubleDecker11m];
+    public static IReadOnlyList<BusProfile> All { get; } = [Midi10m, Standard12m, Electric12m, Coach13m, Long18m, DoubleDecker11m];
 }

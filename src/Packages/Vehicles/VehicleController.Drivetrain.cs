@@ -24,7 +24,7 @@ public partial class VehicleController
     private float UpdateDrivetrain(ref float throttle, ref float brake, float dt, out float engineDrag)
     {
         engineDrag = 0f;
-        var spec = Spec;
+        var profile = Profile;
         if (!engineRunning)
         {
             throttle = 0f;
@@ -54,53 +54,53 @@ public partial class VehicleController
         }
         if (Gear < 0) (throttle, brake) = (brake, throttle);
 
-        int gears = spec.GearRatios.Length;
+        int gears = profile.GearRatios.Length;
         if (Gear > gears) Gear = gears;
-        float ratio = Gear < 0 ? -spec.ReverseRatio : spec.GearRatios[Gear - 1];
-        float wheelRpm = ForwardSpeed / spec.WheelRadius * 60f / (2f * MathF.PI);
-        float coupled = MathF.Max(0f, wheelRpm * ratio * spec.FinalDrive);
+        float ratio = Gear < 0 ? -profile.ReverseRatio : profile.GearRatios[Gear - 1];
+        float wheelRpm = ForwardSpeed / profile.WheelRadius * 60f / (2f * MathF.PI);
+        float coupled = MathF.Max(0f, wheelRpm * ratio * profile.FinalDrive);
 
         float rpm;
         float multiplication = 1f;
-        if (spec.TorqueConverter && (Gear == 1 || Gear < 0))
+        if (profile.TorqueConverter && (Gear == 1 || Gear < 0))
         {
             // Pulling away, the converter lets the engine run up towards its stall speed and multiplies
             // its torque; from second gear on its lock-up clutch is closed.
-            float stall = spec.IdleRpm + throttle * (0.65f * spec.MaxRpm - spec.IdleRpm);
+            float stall = profile.IdleRpm + throttle * (0.65f * profile.MaxRpm - profile.IdleRpm);
             rpm = MathF.Max(coupled, stall);
             float speedRatio = rpm > 0f ? coupled / rpm : 0f;
             multiplication = 1f + ConverterGain * MathF.Max(0f, 1f - speedRatio / 0.85f);
         }
-        else rpm = MathF.Max(coupled, spec.IdleRpm);
-        rpm = MathF.Min(rpm, spec.MaxRpm + 50f);
+        else rpm = MathF.Max(coupled, profile.IdleRpm);
+        rpm = MathF.Min(rpm, profile.MaxRpm + 50f);
         EngineRpm += (rpm - EngineRpm) * MathF.Min(1f, 12f * dt);
 
-        float governor = Math.Clamp((spec.MaxRpm - coupled) / 100f, 0f, 1f);
-        float torque = throttle * Torque(spec, EngineRpm) * governor;
+        float governor = Math.Clamp((profile.MaxRpm - coupled) / 100f, 0f, 1f);
+        float torque = throttle * Torque(profile, EngineRpm) * governor;
         if (shiftTimer > 0f)
         {
             shiftTimer -= dt;
             torque *= ShiftTorqueShare;
         }
-        float force = torque * multiplication * ratio * spec.FinalDrive * DrivelineEfficiency / spec.WheelRadius;
+        float force = torque * multiplication * ratio * profile.FinalDrive * DrivelineEfficiency / profile.WheelRadius;
 
-        float topSpeed = (Gear < 0 ? spec.MaxReverseSpeedKmh : spec.MaxSpeedKmh) / 3.6f;
+        float topSpeed = (Gear < 0 ? profile.MaxReverseSpeedKmh : profile.MaxSpeedKmh) / 3.6f;
         force *= Math.Clamp(topSpeed - MathF.Abs(ForwardSpeed), 0f, 1f);
 
-        if (throttle < 0.05f && coupled > spec.IdleRpm * 1.1f && spec.MaxRpm > spec.IdleRpm)
-            engineDrag = 0.08f * PeakTorque(spec) * (coupled - spec.IdleRpm) / (spec.MaxRpm - spec.IdleRpm)
-                * MathF.Abs(ratio) * spec.FinalDrive / spec.WheelRadius;
+        if (throttle < 0.05f && coupled > profile.IdleRpm * 1.1f && profile.MaxRpm > profile.IdleRpm)
+            engineDrag = 0.08f * PeakTorque(profile) * (coupled - profile.IdleRpm) / (profile.MaxRpm - profile.IdleRpm)
+                * MathF.Abs(ratio) * profile.FinalDrive / profile.WheelRadius;
 
-        if (Gear > 0 && shiftTimer <= 0f) Shift(spec, coupled, throttle);
+        if (Gear > 0 && shiftTimer <= 0f) Shift(profile, coupled, throttle);
         return force;
     }
 
     /// <summary>Up at high revs (later the harder the throttle), down at low revs, never into a gear that would shift straight back.</summary>
-    private void Shift(BusSpec spec, float coupled, float throttle)
+    private void Shift(BusProfile profile, float coupled, float throttle)
     {
-        var ratios = spec.GearRatios;
-        float up = MathX.Lerp(0.68f * spec.ShiftUpRpm, spec.ShiftUpRpm, throttle);
-        float down = MathX.Lerp(0.7f * spec.ShiftDownRpm, spec.ShiftDownRpm, throttle);
+        var ratios = profile.GearRatios;
+        float up = MathX.Lerp(0.68f * profile.ShiftUpRpm, profile.ShiftUpRpm, throttle);
+        float down = MathX.Lerp(0.7f * profile.ShiftDownRpm, profile.ShiftDownRpm, throttle);
         if (Gear < ratios.Length && coupled > up)
         {
             Gear++;
@@ -113,9 +113,9 @@ public partial class VehicleController
         }
     }
 
-    private static float Torque(BusSpec spec, float rpm)
+    private static float Torque(BusProfile profile, float rpm)
     {
-        var curve = spec.TorqueCurve;
+        var curve = profile.TorqueCurve;
         if (curve.Length == 0) return 0f;
         if (rpm <= curve[0].Rpm) return curve[0].TorqueNm;
         for (int i = 1; i < curve.Length; i++)
@@ -128,10 +128,10 @@ public partial class VehicleController
         return curve[^1].TorqueNm;
     }
 
-    private static float PeakTorque(BusSpec spec)
+    private static float PeakTorque(BusProfile profile)
     {
         float peak = 0f;
-        foreach (var p in spec.TorqueCurve) peak = MathF.Max(peak, p.TorqueNm);
+        foreach (var p in profile.TorqueCurve) peak = MathF.Max(peak, p.TorqueNm);
         return peak;
     }
 }

@@ -114,7 +114,7 @@ public partial class VehicleController
         WheelSlip = slip;
 
         float speed = velocity.Length();
-        if (speed > 0.5f) body.AddForce(-0.5f * AirDensity * Spec.DragArea * speed * velocity);
+        if (speed > 0.5f) body.AddForce(-0.5f * AirDensity * Profile.DragArea * speed * velocity);
     }
 
     private void ReadPedals(out float throttle, out float brake, out float steer, out bool handbrake)
@@ -138,8 +138,8 @@ public partial class VehicleController
     {
         float kmh = SpeedKmh;
         float lockScale = kmh <= 12f ? 1f : 1f / (1f + (kmh - 12f) / 22f);
-        float target = steer * Spec.MaxSteerAngle * lockScale;
-        float rate = Spec.MaxSteerAngle / 0.9f * (MathF.Abs(target) < MathF.Abs(SteerAngle) ? 1.5f : 1f);
+        float target = steer * Profile.MaxSteerAngle * lockScale;
+        float rate = Profile.MaxSteerAngle / 0.9f * (MathF.Abs(target) < MathF.Abs(SteerAngle) ? 1.5f : 1f);
         SteerAngle = MathX.MoveTowards(SteerAngle, target, rate * dt);
     }
 
@@ -199,7 +199,7 @@ public partial class VehicleController
         var across = Vector3.Cross(along, normal);
         float vLong = Vector3.Dot(contactVelocity, along);
         float vLat = Vector3.Dot(contactVelocity, across);
-        float limit = Spec.Grip * spring;
+        float limit = Profile.Grip * spring;
         bool locked = handbrake && w.ParkingBrake;
 
         Vector3 force;
@@ -233,7 +233,7 @@ public partial class VehicleController
             }
             else
             {
-                float resist = brakeLevel * Spec.BrakeTorque / w.Radius + RollingResistance * spring + (w.Driven ? dragPerWheel : 0f);
+                float resist = brakeLevel * Profile.BrakeTorque / w.Radius + RollingResistance * spring + (w.Driven ? dragPerWheel : 0f);
                 fx = (w.Driven ? drivePerWheel : 0f) - MathF.Sign(vLong) * MathF.Min(resist, stopInOneStep);
             }
 

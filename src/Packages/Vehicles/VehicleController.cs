@@ -6,8 +6,8 @@ namespace Kerbside.Packages.Vehicles;
 /// <summary>
 /// The controller on the root of every bus template: the body, the wheels, the engine and the
 /// driver's inputs. The controls write the inputs each frame while <see cref="canControl"/> is set;
-/// the dynamics run in the fixed step. See <see cref="BusSpec"/> for how a bus template is put
-/// together (<see cref="BusRig.Build"/> builds the physical part from a spec).
+/// the dynamics run in the fixed step. See <see cref="BusProfile"/> for how a bus template is put
+/// together (<see cref="BusRig.Build"/> builds the physical part from a profile).
 /// </summary>
 public partial class VehicleController : Component
 {
@@ -25,7 +25,7 @@ public partial class VehicleController : Component
     public bool HandbrakeInput;
 
     /// <summary>How this bus drives. Set before the bus goes live.</summary>
-    public BusSpec Spec = BusPresets.Standard12m;
+    public BusProfile Profile = BusPresets.Standard12m;
 
     /// <summary>The vehicle the chase camera and the player's input follow.</summary>
     public static VehicleController? PlayerVehicle { get; private set; }

@@ -70,7 +70,7 @@ public class LevelFlowTests
     {
         using var g = new ParkingGame();
         g.Play(5);
-        var layout = ParkingLevelSpecs.All[5];
+        var layout = ParkingLayouts.All[5];
         int coins = GameManager.gameSaveData.currency;
         var first = g.Level;
         if (crashFirst)
@@ -112,7 +112,7 @@ public class LevelFlowTests
         Assert.Equal(crashFirst ? 1 : 2, g.Screens.Events().Count(e => e == "Parking_Level_Complete_5"));
     }
 
-    private static void ParkIn(ParkingGame g, ParkingLevelSpec layout)
+    private static void ParkIn(ParkingGame g, ParkingLayout layout)
     {
         g.PlaceBeforeBay(layout, before: 3);
         g.StartEngine();

@@ -18,7 +18,7 @@ public class ParkingFinishTests
         int coins = save.currency;
         Assert.True(save.parkingLevelsData[1].isLocked);
         var level = g.Level;
-        var layout = ParkingLevelSpecs.All[0];
+        var layout = ParkingLayouts.All[0];
 
         g.StartEngine();
         var (edge, inwards) = g.FinishStrip(layout);
@@ -59,7 +59,7 @@ public class ParkingFinishTests
         g.Play(0);
         int coins = GameManager.gameSaveData.currency;
         g.StartEngine();
-        var (edge, inwards) = g.FinishStrip(ParkingLevelSpecs.All[0]);
+        var (edge, inwards) = g.FinishStrip(ParkingLayouts.All[0]);
 
         g.DriveTo(edge - inwards * 10, inwards);
         g.Host.RunSeconds(8);
@@ -94,7 +94,7 @@ public class ParkingFinishTests
     {
         using var g = new ParkingGame();
         g.Play(index);
-        var layout = ParkingLevelSpecs.All[index];
+        var layout = ParkingLayouts.All[index];
         int coins = GameManager.gameSaveData.currency;
         g.PlaceBeforeBay(layout, before);
         g.Host.RunSeconds(0.5);
@@ -116,7 +116,7 @@ public class ParkingFinishTests
     {
         using var g = new ParkingGame();
         g.Play(0);
-        var layout = ParkingLevelSpecs.All[0];
+        var layout = ParkingLayouts.All[0];
         int coins = GameManager.gameSaveData.currency;
         g.PlaceBeforeBay(layout, before: 3);
         g.StartEngine();
@@ -150,7 +150,7 @@ public class ParkingFinishTests
     {
         using var g = new ParkingGame();
         g.Play(0);
-        var layout = ParkingLevelSpecs.All[0];
+        var layout = ParkingLayouts.All[0];
         int coins = GameManager.gameSaveData.currency;
         g.PlaceBeforeBay(layout, before: 3);
         g.StartEngine();

@@ -49,11 +49,11 @@ internal sealed class ParkingGame : IDisposable
     public Vector2 LeadingEnd(bool reverse)
     {
         var forward = Flat(Bus.Transform.Forward);
-        return Flat(Bus.Transform.Position) + (reverse ? -forward : forward) * (Bus.Spec.Length / 2f);
+        return Flat(Bus.Transform.Position) + (reverse ? -forward : forward) * (Bus.Profile.Length / 2f);
     }
 
     /// <summary>The level's finish strip: the middle of the edge the bus reaches first, and the way into the bay.</summary>
-    public (Vector2 Edge, Vector2 Inwards) FinishStrip(ParkingLevelSpec layout)
+    public (Vector2 Edge, Vector2 Inwards) FinishStrip(ParkingLayout layout)
     {
         var finish = Level.Transform.Find("Finish")!;
         var box = finish.SceneObject.GetComponent<BoxCollider>()!;
@@ -64,11 +64,11 @@ internal sealed class ParkingGame : IDisposable
     }
 
     /// <summary>Places the bus lined up with the bay, its leading end <paramref name="before"/> metres short of the finish strip.</summary>
-    public void PlaceBeforeBay(ParkingLevelSpec layout, float before)
+    public void PlaceBeforeBay(ParkingLayout layout, float before)
     {
         var (edge, inwards) = FinishStrip(layout);
         var lead = edge - inwards * before;
-        var centre = lead - inwards * (Bus.Spec.Length / 2f);
+        var centre = lead - inwards * (Bus.Profile.Length / 2f);
         Place(centre, layout.Bay.Yaw);
     }
 

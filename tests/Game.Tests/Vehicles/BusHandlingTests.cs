@@ -9,11 +9,11 @@ public class BusHandlingTests
     public static TheoryData<string> Presets()
     {
         var data = new TheoryData<string>();
-        foreach (var spec in BusPresets.All) data.Add(spec.Name);
+        foreach (var profile in BusPresets.All) data.Add(profile.Name);
         return data;
     }
 
-    private static BusSpec Preset(string name) => BusPresets.All.Single(s => s.Name == name);
+    private static BusProfile Preset(string name) => BusPresets.All.Single(s => s.Name == name);
 
     [Theory]
     [MemberData(nameof(Presets))]

@@ -4,19 +4,19 @@ using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests;
 
-/// <summary>A plain host with a 400 m square of flat road (top at y = 0) and one bus built from a spec, engine running.</summary>
+/// <summary>A plain host with a 400 m square of flat road (top at y = 0) and one bus built from a profile, engine running.</summary>
 internal sealed class DrivingRange : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public DrivingRange(BusSpec? spec = null)
+    public DrivingRange(BusProfile? profile = null)
     {
         Host = new Host(new HostOptions { DataPath = folder.Path });
         var road = Objects.Create("Road");
         road.Layer = Layers.Ground;
         road.Transform.Position = new Vector3(0, -0.5f, 0);
         road.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
-        var rig = spec ?? BusPresets.Standard12m;
+        var rig = profile ?? BusPresets.Standard12m;
         Bus = VehicleController.Spawn(Template.Create(rig.Name, () => BusRig.Build(rig)), Vector3.Zero, Quaternion.Identity,
             registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
         Probe = Bus.SceneObject.AddComponent<CollisionProbe>();

@@ -10,8 +10,8 @@ public class FatalContactTests
     public void ALowFailBoxUnderTheNoseIsAFatalContactOnceWhileTheWheelsStandOnIt()
     {
         using var range = new DrivingRange();
-        var spec = BusPresets.Standard12m;
-        float frontAxle = -spec.Length / 2f + spec.FrontOverhang;
+        var profile = BusPresets.Standard12m;
+        float frontAxle = -profile.Length / 2f + profile.FrontOverhang;
         // 15 cm high: lower than the body box, so only the wheels' rays can find it.
         var kerbStone = Objects.Create("Kerb stone");
         kerbStone.Layer = Layers.Fail;

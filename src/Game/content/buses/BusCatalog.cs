@@ -13,7 +13,7 @@ public static class BusCatalog
     public static readonly int[] Prices = [0, 4000, 8000, 12000, 18000, 26000];
 
     /// <summary>The handling of each model, in garage order.</summary>
-    private static readonly BusSpec[] Handling =
+    private static readonly BusProfile[] Handling =
     [
         BusPresets.Midi10m, BusPresets.Standard12m, BusPresets.Long18m,
         BusPresets.Electric12m, BusPresets.DoubleDecker11m, BusPresets.Coach13m,
@@ -38,12 +38,12 @@ public static class BusCatalog
         prices = [.. Prices],
     };
 
-    /// <summary>The spec of model <paramref name="index"/>: its preset, measured to the art.</summary>
-    public static BusSpec SpecOf(int index)
+    /// <summary>The profile of model <paramref name="index"/>: its preset, measured to the art.</summary>
+    public static BusProfile ProfileOf(int index)
     {
         var d = BusModels.Dimensions(index);
         var axles = d.Axles.OrderBy(a => a.Z).ToArray();
-        var spec = Handling[index] with
+        var profile = Handling[index] with
         {
             Name = Names[index],
             Length = d.Length,
@@ -55,14 +55,14 @@ public static class BusCatalog
             WheelRadius = d.WheelRadius,
             RearAxles = Math.Max(1, axles.Length - 1),
         };
-        if (axles.Length > 2) spec = spec with { TagAxleSpacing = axles[2].Z - axles[1].Z };
-        return spec;
+        if (axles.Length > 2) profile = profile with { TagAxleSpacing = axles[2].Z - axles[1].Z };
+        return profile;
     }
 
     private static VehicleController Assemble(int index)
     {
-        var spec = SpecOf(index);
-        var bus = BusRig.Build(spec, Names[index]);
+        var profile = ProfileOf(index);
+        var bus = BusRig.Build(profile, Names[index]);
         var root = bus.SceneObject;
         var model = BusModels.Build(index);
         model.Transform.SetParent(root.Transform, keepWorldPose: false);

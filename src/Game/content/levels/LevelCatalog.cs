@@ -6,7 +6,7 @@ namespace Kerbside.Game.Content;
 /// <summary>The levels of both modes, in play order.</summary>
 public static class LevelCatalog
 {
-    public static readonly Template<Level>[] Parking = [.. ParkingLevelSpecs.All.Select(ParkingLevels.Template)];
+    public static readonly Template<Level>[] Parking = [.. ParkingLayouts.All.Select(ParkingLevels.Template)];
 
     public static GameplayData Create() => new()
     {

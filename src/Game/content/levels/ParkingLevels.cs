@@ -10,43 +10,43 @@ public static class ParkingLevels
     /// <summary>How deep the finish line at the closed end of a bay is.</summary>
     private const float FinishDepth = 1.2f;
 
-    public static Template<Level> Template(ParkingLevelSpec spec) => Engine.Template.Create(spec.Name, () => Build(spec));
+    public static Template<Level> Template(ParkingLayout layout) => Engine.Template.Create(layout.Name, () => Build(layout));
 
     private static Quaternion Yaw(float degrees) => MathX.Euler(0, degrees, 0);
 
     private static Vector3 ForwardOf(float yaw) => Vector3.Transform(MathX.Forward, Yaw(yaw));
 
-    private static Level Build(ParkingLevelSpec spec)
+    private static Level Build(ParkingLayout layout)
     {
-        var root = new SceneObject(spec.Name);
+        var root = new SceneObject(layout.Name);
         var level = root.AddComponent(new Level());
 
-        var spawn = Parts.Child(root, "SpawnPoint", spec.Spawn.Position + new Vector3(0, 0.02f, 0), Yaw(spec.Spawn.Yaw));
+        var spawn = Parts.Child(root, "SpawnPoint", layout.Spawn.Position + new Vector3(0, 0.02f, 0), Yaw(layout.Spawn.Yaw));
         level.spawnPoint = spawn.Transform;
         level.forwardPoint = spawn.Transform;
 
         // The painted bay, its closed end where the bus arrives first.
-        var bay = WorldKit.ParkingBay(spec.BayWidth, spec.BayLength, highlight: true);
+        var bay = WorldKit.ParkingBay(layout.BayWidth, layout.BayLength, highlight: true);
         bay.Transform.SetParent(root.Transform, keepWorldPose: false);
-        bay.Transform.SetLocalPose(spec.Bay.Position, Yaw(spec.Bay.Yaw + (spec.ReverseIn ? 180 : 0)));
+        bay.Transform.SetLocalPose(layout.Bay.Position, Yaw(layout.Bay.Yaw + (layout.ReverseIn ? 180 : 0)));
 
         // The finish trigger stands where the bus will be parked; its box is the strip at the closed
         // end, so the bus only reaches it once it is inside the lines.
-        var finish = Parts.Child(root, "Finish", spec.Bay.Position, Yaw(spec.Bay.Yaw));
+        var finish = Parts.Child(root, "Finish", layout.Bay.Position, Yaw(layout.Bay.Yaw));
         finish.Layer = Layers.Trigger;
-        float endZ = (spec.BayLength / 2f - FinishDepth / 2f) * (spec.ReverseIn ? 1 : -1);
+        float endZ = (layout.BayLength / 2f - FinishDepth / 2f) * (layout.ReverseIn ? 1 : -1);
         finish.AddComponent(new BoxCollider
         {
             IsTrigger = true,
             Center = new Vector3(0, 1.5f, endZ),
-            Size = new Vector3(spec.BayWidth - 0.9f, 3f, FinishDepth),
+            Size = new Vector3(layout.BayWidth - 0.9f, 3f, FinishDepth),
         });
-        var marker = WorldKit.RoadArrow(Vector3.Zero, spec.ReverseIn ? 180 : 0, 4.5f);
+        var marker = WorldKit.RoadArrow(Vector3.Zero, layout.ReverseIn ? 180 : 0, 4.5f);
         marker.Transform.SetParent(finish.Transform, keepWorldPose: false);
         marker.Transform.SetSiblingIndex(0);
         finish.AddComponent(new Trigger { triggerType = TriggerType.Complete });
 
-        foreach (var obstacle in spec.Obstacles) Place(root, obstacle);
+        foreach (var obstacle in layout.Obstacles) Place(root, obstacle);
         return level;
     }
 

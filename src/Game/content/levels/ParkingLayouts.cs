@@ -37,15 +37,15 @@ public sealed record BoomGate(Spot At, float Width) : Obstacle;
 
 /// <param name="Bay">Centre and heading of the bay: the bus stands here, facing this way, when parked.</param>
 /// <param name="ReverseIn">The bus backs into the bay: its rear, not its nose, reaches the closed end.</param>
-public sealed record ParkingLevelSpec(string Name, string Briefing, Spot Spawn, Spot Bay, float BayWidth, float BayLength, Obstacle[] Obstacles,
+public sealed record ParkingLayout(string Name, string Briefing, Spot Spawn, Spot Bay, float BayWidth, float BayLength, Obstacle[] Obstacles,
     bool ReverseIn = false);
 
 /// <summary>The parking levels, from an open lot to tight manoeuvres among moving obstacles.</summary>
-public static class ParkingLevelSpecs
+public static class ParkingLayouts
 {
     private static Vector2 V(float x, float z) => new(x, z);
 
-    public static readonly ParkingLevelSpec[] All =
+    public static readonly ParkingLayout[] All =
     [
         new("First Bay", "Drive straight ahead into the marked bay.",
             Spawn: new Spot(0, 34), Bay: new Spot(0, -14), BayWidth: 5.2f, BayLength: 16,

@@ -13,7 +13,7 @@ namespace Kerbside.Packages.Vehicles;
 /// <see cref="VehicleWheel.Visual"/> (centred on the hub) so that it spins, steers and rides the
 /// suspension.</para>
 /// </summary>
-public sealed record BusSpec
+public sealed record BusProfile
 {
     public required string Name { get; init; }
 
