@@ -48,14 +48,7 @@ try
             continue;
         }
         var poses = new List<CameraPose>();
-        RaylibBackend.ProfSubmit = RaylibBackend.ProfSwap = 0; RaylibBackend.ProfFrames = 0;
-        var hsw = Stopwatch.StartNew();
         var engine = Measure(host, options.Frames, drive, poses);
-        double total = hsw.Elapsed.TotalMilliseconds / (options.Frames + 60);
-        var T = RaylibBackend.ProfT; var C = RaylibBackend.ProfC; double n = C[6];
-        Console.WriteLine($"PROF {name}: shadow {T[0]/n:F2} targets {T[1]/n:F2} opaque {T[2]/n:F2} sky {T[3]/n:F2} trans {T[4]/n:F2} fx {T[5]/n:F2} | draws {C[0]/n:F0} opq {C[1]/n:F0} trn {C[2]/n:F0} cast {C[3]/n:F0} bb {C[4]/n:F0} tv {C[5]/n:F1} tris {C[7]/n:F0}");
-        Array.Clear(T); Array.Clear(C);
-        Console.WriteLine($"PROF {name}: frame {total:F2} render-submit {RaylibBackend.ProfSubmit / RaylibBackend.ProfFrames:F2} swap {RaylibBackend.ProfSwap / RaylibBackend.ProfFrames:F2}");
         var sun = Objects.FindObjectOfType<Light>()?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
         using var naive = new NaiveLoop(Objects.FindObjectsOfType<MeshRenderer>(), poses, sun);
         results.Add((name, engine, naive.Run(options.Frames)));

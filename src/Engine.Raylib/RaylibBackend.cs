@@ -22,7 +22,6 @@ public sealed partial class RaylibBackend : IBackend
     private int requestedHeight;
 
     public bool IsHeadless => false;
-    public static double ProfSubmit, ProfSwap; public static int ProfFrames; public static double[] ProfT => Renderer3D.T; public static long[] ProfC => Renderer3D.C;
 
     public int Width => open ? Rl.GetRenderWidth() : requestedWidth;
     public int Height => open ? Rl.GetRenderHeight() : requestedHeight;
@@ -66,14 +65,10 @@ public sealed partial class RaylibBackend : IBackend
         frameNumber++;
         fonts.BeginFrame(frameNumber);
         texts.BeginFrame(frameNumber);
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         Rl.BeginDrawing();
         Draw(frame);
         Rlgl.DrawRenderBatchActive();
-        double t1 = sw.Elapsed.TotalMilliseconds;
         Rl.EndDrawing();
-        double t2 = sw.Elapsed.TotalMilliseconds;
-        ProfSubmit += t1; ProfSwap += t2 - t1; ProfFrames++;
         lastFrame = frame;
     }
 
@@ -85,7 +80,7 @@ public sealed partial class RaylibBackend : IBackend
         scene3D!.DrawOffscreen(frame, painter!);
         Rl.ClearBackground(frame.ClearColor.ToRl());
         scene3D.DrawMain(frame, painter!);
-        if (!Renderer3D.P("noui")) painter!.DrawOverlay(frame.Ui);
+        painter!.DrawOverlay(frame.Ui);
     }
 
     public bool SaveScreenshot(string path)

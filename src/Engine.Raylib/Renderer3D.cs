@@ -26,11 +26,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private readonly Texture2D particleSprite;
     private readonly Vector4[] instanceRows = new Vector4[ShaderSources.MaxInstances * 6];
 
-    internal static readonly string Prof = Environment.GetEnvironmentVariable("KERB_PROF") ?? "";
-    internal static bool P(string k) => Prof.Contains(k);
-    internal static double[] T = new double[8]; internal static long[] C = new long[8];
-    private static readonly System.Diagnostics.Stopwatch PSw = System.Diagnostics.Stopwatch.StartNew();
-    private static double Mark() => PSw.Elapsed.TotalMilliseconds;
     /// <summary>This frame's light, shared by every view.</summary>
     private Matrix4x4 lightViewProjGl;
     private bool shadowsReady;
@@ -76,15 +71,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         {
             var lvp = ViewMatrices.LightViewProjection(shadow);
             lightViewProjGl = ViewMatrices.ToGl(lvp);
-            double a0 = Mark();
-            if (!P("nodepth")) DrawShadowMap(f);
-            T[0] += Mark() - a0;
+            DrawShadowMap(f);
         }
 
-        for (int q = 0; q < f.MainView.Opaque.Count; q++) C[7] += f.Draws[f.MainView.Opaque[q]].Mesh.Indices.Length / 3;
-        for (int q = 0; q < f.ShadowCasters.Count; q++) C[6 - 6 + 0] += 0;
-        C[0] += f.Draws.Count; C[1] += f.MainView.Opaque.Count; C[2] += f.MainView.Transparent.Count; C[3] += f.ShadowCasters.Count; C[4] += f.Billboards.Count; C[5] += f.TargetViewCount; C[6]++;
-        double a1 = Mark();
         for (int i = 0; i < f.TargetViewCount; i++)
         {
             var v = f.TargetView(i);
@@ -99,7 +88,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             Rlgl.PopMatrix();
             Rl.EndTextureMode();
         }
-        T[1] += Mark() - a1;
     }
 
     /// <summary>The main view into the window (already cleared), then the canvases bound to its camera.</summary>
@@ -157,27 +145,20 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableColorBlend();
         PrepareSurfaceShaders(v, viewProjGl);
-        double b0 = Mark();
-        if (!P("noopaque")) DrawOpaque(f, v);
-        double b1 = Mark(); T[2] += b1 - b0;
-        if (!P("nosky")) DrawSky(v, viewProj);
-        T[3] += Mark() - b1;
+        DrawOpaque(f, v);
+        DrawSky(v, viewProj);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        double b2 = Mark();
-        if (!P("notrans")) DrawTransparent(f, v);
-        T[4] += Mark() - b2;
+        DrawTransparent(f, v);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
 
         Rlgl.SetMatrixProjection(ViewMatrices.ToGl(projection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToGl(v.View));
-        double b3 = Mark();
-        if (!P("nofx")) DrawLines(f, v);
-        if (!P("nofx")) DrawParticles(f, v);
+        DrawLines(f, v);
+        DrawParticles(f, v);
         Rlgl.DrawRenderBatchActive();
-        T[5] += Mark() - b3;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(saveProjection);
@@ -220,7 +201,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         SetVec3(s.SkyHorizon, Linear(l.SkyHorizon));
         SetVec3(s.FogColor, Linear(l.FogColor));
         SetFogRange(s.FogRange, v);
-        SetFloat(s.ShadowOn, shadowsReady && !P("nolookup") ? 1f : 0f);
+        SetFloat(s.ShadowOn, shadowsReady ? 1f : 0f);
         SetFloat(s.ShadowTexel, shadowsReady ? 1f / shadow.Resolution : 0f);
         SetFloat(s.ShadowTaps, quality >= 2 ? 4f : 1f);
         SetVec2(s.ShadowFade, new Vector2(shadow.Distance * 0.8f, 1f / MathF.Max(0.01f, shadow.Distance * 0.2f)));

@@ -165,10 +165,10 @@ internal static class ShaderSources
             {
                 vec3 h = normalize(sunDir + v);
                 float power = mix(8.0, 160.0, gloss);
-                float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 40.0 * gloss * shadow * smoothstep(0.0, 0.2, ndl);
+                float specular = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 40.0 * gloss * shadow * smoothstep(0.0, 0.2, ndl);
                 vec3 r = reflect(-v, n);
                 vec3 sky = r.y >= 0.0 ? mix(skyHorizon, skyTop, r.y * (2.0 - r.y)) : mix(skyHorizon, groundAmbient, min(1.0, -r.y * 3.0));
-                color += sunColor * spec * 0.5 + sky * (0.04 + 0.96 * fresnel) * gloss * 0.55;
+                color += sunColor * specular * 0.5 + sky * (0.04 + 0.96 * fresnel) * gloss * 0.55;
             }
             return color;
         }
