@@ -41,6 +41,8 @@ try
         try
         {
             if (!start(host)) continue;
+            // The game asks for 60 frames a second as it starts; the measurement wants the uncapped cost.
+            host.TargetFrameRate = 0;
         }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException)
         {

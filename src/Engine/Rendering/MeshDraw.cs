@@ -14,4 +14,8 @@ public struct MeshDraw
     public bool CastShadows;
     /// <summary>Merged scenery.</summary>
     public bool IsStatic;
+    /// <summary>Metres from the camera beyond which it is not drawn, at full quality (see <see cref="DetailDistance"/>).</summary>
+    public float DrawDistance;
+    /// <summary>Metres from the camera beyond which it casts no shadow.</summary>
+    public float ShadowDistance;
 }

@@ -10,6 +10,9 @@ public sealed class MeshRenderer : Component
     public Material? Material { get; set; }
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Metres from the camera beyond which it is not drawn; 0 leaves it to the object's size. Set before the object goes live.</summary>
+    public float DrawDistance { get; set; }
+
     /// <summary>Scenery: merged with its neighbours of the same material. Set before the object goes live.</summary>
     public bool Static { get; set; }
 

@@ -7,7 +7,7 @@ internal sealed partial class RenderSystem
 {
     /// <summary>Shadow map size and reach for each quality level (0 has none).</summary>
     private static readonly int[] ShadowResolution = [0, 1024, 2048];
-    private static readonly float[] ShadowDistance = [0f, 60f, 80f];
+    private static readonly float[] ShadowDistance = [0f, 50f, 65f];
     /// <summary>Lower quality pulls the fog in, which also pulls in the far clip and drops what it hides.</summary>
     private static readonly float[] FogScale = [0.6f, 0.85f, 1f];
 
@@ -45,7 +45,7 @@ internal sealed partial class RenderSystem
         {
             f.HasMainView = true;
             SetupView(f.MainView, main, frame.Width, frame.Height, f.Lighting);
-            Cull(f.MainView, f.Draws);
+            Cull(f.MainView, f.Draws, FogScale[quality]);
         }
         for (int i = 0; i < Cameras.Count; i++)
         {
@@ -54,13 +54,13 @@ internal sealed partial class RenderSystem
             var v = f.AddTargetView();
             v.Target = target;
             SetupView(v, c, target.Width, target.Height, f.Lighting);
-            Cull(v, f.Draws);
+            Cull(v, f.Draws, FogScale[quality]);
         }
 
         if (main is not null && quality > 0 && f.Lighting.HasSun && (sun?.CastShadows ?? true))
         {
             f.Shadow = FitShadow(f.MainView, f.Lighting.SunDirection, ShadowResolution[quality], ShadowDistance[quality]);
-            CollectCasters(f);
+            CollectCasters(f, FogScale[quality]);
         }
 
         StepParticles(f, deltaTime, main is null ? Vector3.Zero : f.MainView.Position);
@@ -141,6 +141,7 @@ internal sealed partial class RenderSystem
             d.Bounds = mesh.Bounds.Transform(d.World);
             d.CastShadows = r.CastShadows;
             d.IsStatic = false;
+            (d.DrawDistance, d.ShadowDistance) = DetailDistance.For(d.Bounds, r.DrawDistance);
         }
     }
 
@@ -174,13 +175,17 @@ internal sealed partial class RenderSystem
         ? Matrix4x4.CreateOrthographic(2f * v.OrthographicSize * v.Aspect, 2f * v.OrthographicSize, v.Near, v.Far)
         : Matrix4x4.CreatePerspectiveFieldOfView(v.FieldOfView * (MathF.PI / 180f), v.Aspect, v.Near, v.Far);
 
-    private void Cull(CameraView v, RenderList<MeshDraw> draws)
+    private void Cull(CameraView v, RenderList<MeshDraw> draws, float qualityScale)
     {
         sortKeys.Clear();
         depthKeys.Clear();
+        // A map seen from above keeps its small things: they are what it shows.
+        bool byDistance = !v.Orthographic;
+        var eye = v.Position;
         for (int i = 0; i < draws.Count; i++)
         {
             ref var d = ref draws[i];
+            if (byDistance && DetailDistance.Beyond(d.Bounds, eye, d.DrawDistance, qualityScale)) continue;
             if (!v.Frustum.Intersects(d.Bounds)) continue;
             var m = d.Material;
             if (m.Transparent || m.Shader == ShaderKind.Additive)
@@ -191,16 +196,25 @@ internal sealed partial class RenderSystem
             else
             {
                 v.Opaque.Add(i);
-                sortKeys.Add(OpaqueKey(d));
+                sortKeys.Add(OpaqueKey(d, eye));
             }
         }
         sortKeys.AsSpan().Sort(v.Opaque.AsSpan());
         depthKeys.AsSpan().Sort(v.Transparent.AsSpan());
     }
 
-    /// <summary>Shader, then material, then mesh: equal neighbours can share one instanced draw.</summary>
-    private static ulong OpaqueKey(in MeshDraw d) =>
-        ((ulong)(uint)d.Material.Shader << 56) | ((ulong)((uint)d.Material.RenderId & 0xFFFFFF) << 32) | (uint)d.Mesh.RenderId;
+    /// <summary>
+    /// Single objects first (the player's bus fills much of the view), grouped by material and mesh so
+    /// equal neighbours share one instanced draw; then merged scenery nearest first. Hidden pixels
+    /// fail the depth test before they are shaded, which is most of what software GL spends.
+    /// </summary>
+    private static ulong OpaqueKey(in MeshDraw d, Vector3 eye)
+    {
+        if (!d.IsStatic) return ((ulong)((uint)d.Material.RenderId & 0x7FFFFF) << 32) | (uint)d.Mesh.RenderId;
+        // The bits of a positive float sort as the float does.
+        float near = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, d.Bounds.Min, d.Bounds.Max));
+        return (1UL << 63) | ((ulong)BitConverter.SingleToUInt32Bits(near) << 32) | (uint)d.Mesh.RenderId;
+    }
 
     /// <summary>
     /// A box around the bounding sphere of the main view's first <paramref name="distance"/> metres:
@@ -252,8 +266,9 @@ internal sealed partial class RenderSystem
         };
     }
 
-    private void CollectCasters(Frame3D f)
+    private void CollectCasters(Frame3D f, float qualityScale)
     {
+        var eye = f.MainView.Position;
         var s = f.Shadow;
         var box = Frustum.FromViewProjection(s.LightView * Matrix4x4.CreateOrthographicOffCenter(-s.HalfExtent, s.HalfExtent, -s.HalfExtent, s.HalfExtent, s.Near, s.Far));
         sortKeys.Clear();
@@ -261,6 +276,7 @@ internal sealed partial class RenderSystem
         {
             ref var d = ref f.Draws[i];
             if (!d.CastShadows || d.Material.Transparent || d.Material.Shader == ShaderKind.Additive) continue;
+            if (DetailDistance.Beyond(d.Bounds, eye, d.ShadowDistance, qualityScale)) continue;
             if (!box.Intersects(d.Bounds)) continue;
             f.ShadowCasters.Add(i);
             sortKeys.Add((uint)d.Mesh.RenderId);

@@ -11,7 +11,7 @@ namespace Kerbside.Engine;
 internal sealed class StaticBatcher
 {
     /// <summary>Cells keep batches cullable: a batch only draws when its part of the ground is in view.</summary>
-    public const float CellSize = 128f;
+    public const float CellSize = 64f;
 
     /// <summary>The most vertices one merged mesh holds, so 16-bit indices reach them all.</summary>
     public const int MaxVertices = 65535;
@@ -22,7 +22,7 @@ internal sealed class StaticBatcher
     private readonly Dictionary<MeshRenderer, Batch> owners = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> moved = new();
 
-    private readonly record struct BatchKey(Scene? Scene, Material Material, bool CastShadows, int CellX, int CellZ);
+    private readonly record struct BatchKey(Scene? Scene, Material Material, bool CastShadows, float DrawDistance, int CellX, int CellZ);
 
     private readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, Material Material);
 
@@ -93,9 +93,11 @@ internal sealed class StaticBatcher
             if (r.Mesh is not { } mesh || r.Material is not { } material || mesh.Vertices.Length == 0) continue;
             pending.RemoveAt(i);
             var world = r.Transform.LocalToWorld;
-            var c = mesh.Bounds.Transform(world).Center;
+            var bounds = mesh.Bounds.Transform(world);
+            var c = bounds.Center;
             // Cells are centred on the origin, where levels tend to be built, so a level is not cut in four.
-            var key = new BatchKey(r.SceneObject.Scene, material, r.CastShadows,
+            // Small things batch apart from large ones, so they can drop out with distance.
+            var key = new BatchKey(r.SceneObject.Scene, material, r.CastShadows, DetailDistance.For(bounds, r.DrawDistance).Draw,
                 (int)MathF.Floor(c.X / CellSize + 0.5f), (int)MathF.Floor(c.Z / CellSize + 0.5f));
             if (!batches.TryGetValue(key, out var b))
             {
@@ -169,6 +171,8 @@ internal sealed class StaticBatcher
                 Bounds = merged.Bounds,
                 CastShadows = b.Key.CastShadows,
                 IsStatic = true,
+                DrawDistance = b.Key.DrawDistance,
+                ShadowDistance = DetailDistance.For(merged.Bounds, b.Key.DrawDistance).Shadow,
             });
             first = end;
         }

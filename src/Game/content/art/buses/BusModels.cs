@@ -44,25 +44,27 @@ public static class BusModels
         var root = new SceneObject(design.Name);
 
         var body = Parts.Child(root, "Body");
-        AttachAll(body, "Body", parts.Body, castShadows: true);
+        // The painted shell is the bus's shadow; trim, seats and poles inside it would only cost triangles twice over.
+        AttachAll(body, "Body", parts.Body, castShadows: m => ReferenceEquals(m, Materials.BusPaint));
 
         foreach (var (name, meshes, active) in parts.Lamps)
         {
             var group = Parts.Child(root, name);
-            AttachAll(group, name, meshes, castShadows: false);
+            AttachAll(group, name, meshes, castShadows: _ => false);
             group.SetActive(active);
         }
 
         foreach (var wheel in parts.Wheels)
         {
             var o = Parts.Child(root, wheel.Name, wheel.Position);
-            AttachAll(o, wheel.Name, wheel.Meshes, castShadows: true);
+            // Under the shell's shadow already.
+            AttachAll(o, wheel.Name, wheel.Meshes, castShadows: _ => false);
         }
 
         foreach (var leaf in parts.Leaves)
         {
             var o = Parts.Child(root, leaf.Name, leaf.Position);
-            AttachAll(o, leaf.Name, leaf.Meshes, castShadows: true);
+            AttachAll(o, leaf.Name, leaf.Meshes, castShadows: m => ReferenceEquals(m, Materials.BusPaint));
         }
 
         var dims = parts.Dimensions;
@@ -74,15 +76,15 @@ public static class BusModels
         return root;
     }
 
-    private static void AttachAll(SceneObject target, string name, List<(Material Material, Mesh Mesh)> meshes, bool castShadows)
+    private static void AttachAll(SceneObject target, string name, List<(Material Material, Mesh Mesh)> meshes, Func<Material, bool> castShadows)
     {
         if (meshes.Count == 1)
         {
-            Parts.Renderer(target, meshes[0].Mesh, meshes[0].Material, isStatic: false, castShadows);
+            Parts.Renderer(target, meshes[0].Mesh, meshes[0].Material, isStatic: false, castShadows(meshes[0].Material));
             return;
         }
         foreach (var (material, mesh) in meshes)
-            Parts.Renderer(Parts.Child(target, $"{name}_{material.Name}"), mesh, material, isStatic: false, castShadows);
+            Parts.Renderer(Parts.Child(target, $"{name}_{material.Name}"), mesh, material, isStatic: false, castShadows(material));
     }
 
     private static BusModelParts Model(int index)

@@ -9,7 +9,7 @@ namespace Kerbside.Game.Content.Art;
 /// </summary>
 internal static class BusWheels
 {
-    private const int Around = 16;
+    private const int Around = 12;
     private static readonly Color TyreColor = new(0.07f, 0.07f, 0.075f);
     private static readonly Color SidewallColor = new(0.11f, 0.11f, 0.115f);
     private static readonly Color HubColor = new(0.32f, 0.33f, 0.35f);

@@ -14,6 +14,7 @@ public static partial class WorldKit
     private static readonly Color[] AwningColors = [new(0.75f, 0.12f, 0.12f), new(0.1f, 0.4f, 0.3f), new(0.12f, 0.25f, 0.55f), new(0.85f, 0.55f, 0.1f)];
 
     public const float FloorHeight = 3f;
+    private const float TrimDrawDistance = 120f;
     public const float OfficeFloorHeight = 3.6f;
 
     /// <summary>
@@ -32,7 +33,11 @@ public static partial class WorldKit
             _ => Warehouse(c, width, depth, seed),
         };
         foreach (var (material, mesh) in c.Build(kind.ToString()))
-            Parts.Renderer(Parts.Child(root, material.Name), mesh, material, isStatic: true);
+        {
+            var r = Parts.Renderer(Parts.Child(root, material.Name), mesh, material, isStatic: true);
+            // Balconies, awnings and roof plant are most of a building's triangles and little of its shape far off.
+            if (ReferenceEquals(material, Materials.Painted)) r.DrawDistance = TrimDrawDistance;
+        }
         Parts.Box(root, new Vector3(0, height * 0.5f, 0), new Vector3(width, height, depth));
         return root;
     }
@@ -52,11 +57,12 @@ public static partial class WorldKit
         Entrance(trim, c[Materials.Shopfront], d, seed);
 
         // Balconies on every other bay of the upper floors, a few at most.
+        const int maxBalconies = 6;
         int bays = Bays(w, ProceduralTextures.FacadeBay);
         float bay = w / bays;
         int placed = 0;
-        for (int f = 1; f < floors && placed < 10; f++)
-        for (int i = (f + seed) % 2; i < bays && placed < 10; i += 2)
+        for (int f = 1; f < floors && placed < maxBalconies; f++)
+        for (int i = (f + seed) % 2; i < bays && placed < maxBalconies; i += 2)
         {
             if (i == bays / 2) continue;
             float x = -w * 0.5f + bay * (i + 0.5f);
@@ -64,7 +70,7 @@ public static partial class WorldKit
             trim.Color = new Color(0.82f, 0.82f, 0.8f);
             trim.Box(new Vector3(x, y + 0.08f, -d * 0.5f - 0.6f), new Vector3(bay * 0.78f, 0.16f, 1.2f), BoxFaces.All & ~BoxFaces.PosZ);
             trim.Color = new Color(0.3f, 0.32f, 0.34f);
-            trim.Box(new Vector3(x, y + 0.65f, -d * 0.5f - 1.18f), new Vector3(bay * 0.78f, 0.95f, 0.04f), BoxFaces.PosZ | BoxFaces.NegZ | BoxFaces.PosY);
+            trim.Box(new Vector3(x, y + 0.65f, -d * 0.5f - 1.18f), new Vector3(bay * 0.78f, 0.95f, 0.04f), BoxFaces.PosZ | BoxFaces.NegZ);
             placed++;
         }
         return h + 0.6f;
@@ -244,7 +250,7 @@ public static partial class WorldKit
         trim.Color = new Color(0.74f, 0.73f, 0.7f);
         trim.Box(new Vector3(sx, h + 1.2f, sz), new Vector3(3f, 2.4f, 2.6f), BoxFaces.NoBottom);
         trim.Color = new Color(0.55f, 0.57f, 0.6f);
-        trim.Cylinder(new Vector3(-sx * 0.6f - w * 0.15f, h, sz + d * 0.15f), 0.9f, 1.8f, 8);
+        trim.Cylinder(new Vector3(-sx * 0.6f - w * 0.15f, h, sz + d * 0.15f), 0.9f, 1.8f, 7, capBottom: false);
         for (int i = 0; i < 2; i++)
         {
             trim.Color = new Color(0.82f, 0.83f, 0.84f);
@@ -261,14 +267,14 @@ public static partial class WorldKit
         doorFace.Quad(new Vector3(1.0f, 0.05f, z - 0.11f), new Vector3(-1.0f, 0.05f, z - 0.11f), new Vector3(-1.0f, 2.35f, z - 0.11f), new Vector3(1.0f, 2.35f, z - 0.11f),
             new Vector2(0.59f, 0.95f), new Vector2(0.86f, 0.95f), new Vector2(0.86f, 0.2f), new Vector2(0.59f, 0.2f));
         trim.Color = Pick(AwningColors, seed + 5);
-        trim.ChamferBox(new Vector3(0, 2.75f, z - 0.7f), new Vector3(3.2f, 0.18f, 1.4f), 0.04f);
+        trim.Box(new Vector3(0, 2.75f, z - 0.7f), new Vector3(3.2f, 0.18f, 1.4f), BoxFaces.All & ~BoxFaces.PosZ);
     }
 
     /// <summary>A sloping striped awning over a shop window, hung from the wall at height y.</summary>
     private static void Awning(MeshBuilder trim, float width, float y, float wallZ, Color accent)
     {
         const float reach = 1.5f, drop = 0.7f;
-        int stripes = Math.Max(4, (int)(width / 0.45f));
+        int stripes = Math.Max(4, (int)(width / 0.75f));
         for (int i = 0; i < stripes; i++)
         {
             trim.Color = i % 2 == 0 ? accent : new Color(0.96f, 0.95f, 0.92f);
@@ -278,8 +284,12 @@ public static partial class WorldKit
             var c = new Vector3(x1, y - drop, wallZ - reach);
             var e = new Vector3(x0, y - drop, wallZ - reach);
             trim.FacingQuad(e, c, b, a, new Vector3(0, 1, -drop / reach));
-            trim.FacingQuad(a, b, c, e, new Vector3(0, -1, drop / reach));
             trim.FacingQuad(e, c, c - new Vector3(0, 0.3f, 0), e - new Vector3(0, 0.3f, 0), -Vector3.UnitZ);
         }
+        // Seen from below the canvas is in shade: one plain sheet does.
+        trim.Color = accent * new Color(0.8f, 0.8f, 0.8f);
+        var l0 = new Vector3(-width * 0.5f, y, wallZ);
+        var r0 = new Vector3(width * 0.5f, y, wallZ);
+        trim.FacingQuad(l0, r0, r0 + new Vector3(0, -drop, -reach), l0 + new Vector3(0, -drop, -reach), new Vector3(0, -1, drop / reach));
     }
 }

@@ -6,6 +6,7 @@ namespace Kerbside.Game.Content.Art;
 public static partial class WorldKit
 {
     private const int TreeVariants = 4;
+    private const float TreeDrawDistance = 130f;
     private static readonly Color Bark = new(0.36f, 0.26f, 0.18f);
     private static readonly Color[] LeafGreens =
     [
@@ -24,7 +25,7 @@ public static partial class WorldKit
         var root = Root("Tree", position, yaw);
         root.Transform.LocalScale = new Vector3(scale);
         var parts = Cached((conifer ? "Conifer" : "Tree") + variant, c => (conifer ? (Action<MeshCombiner, int>)BuildConifer : BuildTree)(c, variant));
-        Attach(root, parts, isStatic: true);
+        Attach(root, parts, isStatic: true, drawDistance: TreeDrawDistance);
         Parts.Box(root, new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f));
         return root;
     }
@@ -34,9 +35,9 @@ public static partial class WorldKit
         var wood = c[Materials.Matte];
         wood.Color = Bark;
         float trunk = 2.4f + variant * 0.25f;
-        wood.Frustum(Vector3.Zero, 0.2f, 0.12f, trunk + 0.6f, 7, capBottom: false);
-        wood.Tube([new Vector3(0, trunk - 0.4f, 0), new Vector3(0.7f, trunk + 0.4f, 0.2f)], 0.07f, 5);
-        wood.Tube([new Vector3(0, trunk - 0.2f, 0), new Vector3(-0.5f, trunk + 0.5f, -0.4f)], 0.06f, 5);
+        wood.Frustum(Vector3.Zero, 0.2f, 0.12f, trunk + 0.6f, 6, capBottom: false);
+        wood.Tube([new Vector3(0, trunk - 0.4f, 0), new Vector3(0.7f, trunk + 0.4f, 0.2f)], 0.07f, 4);
+        wood.Tube([new Vector3(0, trunk - 0.2f, 0), new Vector3(-0.5f, trunk + 0.5f, -0.4f)], 0.06f, 4);
         var leaves = c[Materials.Matte];
         int blobs = 2 + variant % 2;
         for (int i = 0; i < blobs + 1; i++)
@@ -45,7 +46,8 @@ public static partial class WorldKit
             float r = 1.2f + Noise.Hash(i, variant, 5) * 0.7f;
             var centre = i == 0 ? new Vector3(0, trunk + 1.6f, 0) : new Vector3(MathF.Cos(a) * 0.9f, trunk + 0.9f + Noise.Hash(i, variant, 6) * 0.9f, MathF.Sin(a) * 0.9f);
             leaves.Color = LeafGreens[(variant + i) % LeafGreens.Length];
-            leaves.Blob(centre, new Vector3(r, r * 0.85f, r), 100 * variant + i, 0.16f, 1);
+            // The crown on top is the one the eye reads; the clumps around it can be coarser.
+            leaves.Blob(centre, new Vector3(r, r * 0.85f, r), 100 * variant + i, i == 0 ? 0.16f : 0.12f, i == 0 ? 1 : 0);
         }
     }
 

@@ -18,15 +18,15 @@ public static partial class WorldKit
         var mesh = CachedMesh("Cone", Materials.Painted, b =>
         {
             b.Color = NearBlack;
-            b.ChamferBox(new Vector3(0, 0.02f, 0), new Vector3(0.4f, 0.04f, 0.4f), 0.03f);
+            b.Box(new Vector3(0, 0.02f, 0), new Vector3(0.4f, 0.04f, 0.4f), BoxFaces.NoBottom);
             static float R(float y) => 0.17f - 0.14f * (y - 0.04f) / 0.71f;
             Vector2[] profile =
             [
                 new(R(0.04f), 0.04f), new(R(0.26f), 0.26f), new(R(0.36f), 0.36f), new(R(0.47f), 0.47f),
-                new(R(0.55f), 0.55f), new(R(0.73f), 0.73f), new(0.02f, 0.75f), new(0f, 0.75f),
+                new(R(0.55f), 0.55f), new(0.02f, 0.75f), new(0f, 0.75f),
             ];
-            Color[] colors = [SafetyOrange, SafetyWhite, SafetyOrange, SafetyWhite, SafetyOrange, SafetyOrange, SafetyOrange];
-            b.Lathe(profile, 12, 30f, colors);
+            Color[] colors = [SafetyOrange, SafetyWhite, SafetyOrange, SafetyWhite, SafetyOrange, SafetyOrange];
+            b.Lathe(profile, 8, 30f, colors);
         });
         Parts.Renderer(root, mesh, Materials.Painted, isStatic: !fatal);
         Parts.Box(root, new Vector3(0, 0.375f, 0), new Vector3(0.38f, 0.75f, 0.38f));

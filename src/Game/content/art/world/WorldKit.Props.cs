@@ -17,12 +17,12 @@ public static partial class WorldKit
         {
             var b = c[Materials.Metal];
             b.Color = LampGrey;
-            b.Frustum(Vector3.Zero, 0.16f, 0.14f, 0.5f, 10);
-            b.Frustum(new Vector3(0, 0.5f, 0), 0.1f, 0.065f, height - 0.5f, 8, capBottom: false);
+            b.Frustum(Vector3.Zero, 0.16f, 0.14f, 0.5f, 6, capBottom: false);
+            b.Frustum(new Vector3(0, 0.5f, 0), 0.1f, 0.065f, height - 0.5f, 6, capBottom: false);
             var top = new Vector3(0, height, 0);
-            b.Tube([top - new Vector3(0, 0.4f, 0), top + new Vector3(0, 0.05f, -0.35f), top + new Vector3(0, 0.12f, -1.2f), top + new Vector3(0, 0.1f, -1.6f)], 0.05f, 6);
+            b.Tube([top - new Vector3(0, 0.4f, 0), top + new Vector3(0, 0.08f, -0.5f), top + new Vector3(0, 0.1f, -1.6f)], 0.05f, 4);
             var head = top + new Vector3(0, 0.05f, -1.85f);
-            b.ChamferBox(head, new Vector3(0.3f, 0.14f, 0.7f), 0.04f);
+            b.Box(head, new Vector3(0.3f, 0.14f, 0.7f));
             var lens = c[Materials.Lamp];
             lens.Color = new Color(1f, 0.93f, 0.75f);
             lens.Box(head - new Vector3(0, 0.075f, 0), new Vector3(0.22f, 0.02f, 0.56f), BoxFaces.NegY | BoxFaces.Sides);
@@ -63,9 +63,9 @@ public static partial class WorldKit
         var mesh = CachedMesh("Bollard", Materials.Metal, b =>
         {
             b.Color = new Color(0.2f, 0.21f, 0.22f);
-            b.Cylinder(Vector3.Zero, 0.09f, 0.85f, 10);
+            b.Cylinder(Vector3.Zero, 0.09f, 0.85f, 8, capBottom: false);
             b.Color = new Color(0.95f, 0.95f, 0.94f);
-            b.Cylinder(new Vector3(0, 0.68f, 0), 0.092f, 0.07f, 10, false, false);
+            b.Cylinder(new Vector3(0, 0.68f, 0), 0.092f, 0.07f, 8, false, false);
         });
         Parts.Renderer(root, mesh, Materials.Metal, isStatic: true);
         Parts.Box(root, new Vector3(0, 0.425f, 0), new Vector3(0.2f, 0.85f, 0.2f));
@@ -102,12 +102,13 @@ public static partial class WorldKit
         }
         foreach (float y in new[] { 0.25f, height - 0.2f })
             b.Box(new Vector3(0, y, 0.05f), new Vector3(length, 0.05f, 0.03f), BoxFaces.PosY | BoxFaces.NegY | BoxFaces.PosZ | BoxFaces.NegZ);
-        const float pitch = 0.2f;
+        // Pales are flat strips, front and back only: their thin edges are never seen at a fence's distance.
+        const float pitch = 0.36f;
         int pales = (int)(length / pitch);
         for (int i = 0; i < pales; i++)
         {
             float x = -length * 0.5f + (i + 0.5f) * (length / pales);
-            b.Box(new Vector3(x, (height - 0.02f) * 0.5f + 0.08f, 0.075f), new Vector3(0.05f, height - 0.1f, 0.02f), BoxFaces.PosZ | BoxFaces.NegZ | BoxFaces.PosX | BoxFaces.NegX);
+            b.Box(new Vector3(x, (height - 0.02f) * 0.5f + 0.08f, 0.075f), new Vector3(0.09f, height - 0.1f, 0.02f), BoxFaces.PosZ | BoxFaces.NegZ);
         }
         Parts.Renderer(root, b.Build("Fence"), Materials.Metal, isStatic: !fatal);
         Parts.Box(root, new Vector3(0, height * 0.5f, 0.04f), new Vector3(length, height, 0.16f));

@@ -189,7 +189,6 @@ public static partial class WorldKit
             stone.FacingQuad(o0 + new Vector3(0, -0.05f, 0), o1 + new Vector3(0, -0.05f, 0), o1 + bevel, o0 + bevel, outward);
             stone.FacingQuad(o0 + bevel, o1 + bevel, o1 + inset1 + up, o0 + inset + up, outward + Vector3.UnitY * 2);
             stone.FacingQuad(o0 + inset + up, o1 + inset1 + up, i1 + up, i0 + up, Vector3.UnitY);
-            stone.FacingQuad(i0 + up, i1 + up, i1 + new Vector3(0, KerbHeight, 0), i0 + new Vector3(0, KerbHeight, 0), -outward);
         }
         Parts.Renderer(Parts.Child(root, "Kerb"), stone.Build("Slab.Kerb"), Materials.Concrete, isStatic: true, castShadows: false);
         SlabColliders(root, hx, hz, r);

@@ -39,15 +39,15 @@ public static partial class WorldKit
         Cached(key, c => build(c[material]))[0].Mesh;
 
     /// <summary>Puts the meshes on <paramref name="target"/> (one) or on a child per material (several).</summary>
-    internal static void Attach(SceneObject target, List<(Material Material, Mesh Mesh)> parts, bool isStatic, bool castShadows = true)
+    internal static void Attach(SceneObject target, List<(Material Material, Mesh Mesh)> parts, bool isStatic, bool castShadows = true, float drawDistance = 0f)
     {
         if (parts.Count == 1)
         {
-            Parts.Renderer(target, parts[0].Mesh, parts[0].Material, isStatic, castShadows);
+            Parts.Renderer(target, parts[0].Mesh, parts[0].Material, isStatic, castShadows).DrawDistance = drawDistance;
             return;
         }
         foreach (var (material, mesh) in parts)
-            Parts.Renderer(Parts.Child(target, material.Name), mesh, material, isStatic, castShadows);
+            Parts.Renderer(Parts.Child(target, material.Name), mesh, material, isStatic, castShadows).DrawDistance = drawDistance;
     }
 
     internal static SceneObject Root(string name, Vector3 position, float yawDegrees, bool fatal = false)

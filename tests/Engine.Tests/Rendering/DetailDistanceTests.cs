@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Kerbside.Engine.Tests;
+
+public class DetailDistanceTests
+{
+    private static readonly Material Paint = new("Paint", Color.White);
+
+    [Theory]
+    // Size is the middle extent: a 0.4 m bollard, a lamp post 7 m tall but 0.3 m thick, a 2 m crate, a 10 m house.
+    [InlineData(0.4f, 0.9f, 0.4f, 60f, true)]
+    [InlineData(0.4f, 0.9f, 0.4f, 80f, false)]
+    [InlineData(0.3f, 7f, 0.3f, 80f, false)]
+    [InlineData(2f, 2f, 2f, 140f, true)]
+    [InlineData(2f, 2f, 2f, 160f, false)]
+    [InlineData(10f, 12f, 10f, 400f, true)]
+    public void SmallThingsDropOutWithDistanceAndLargeOnesStayToTheFog(float x, float y, float z, float distance, bool drawn)
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(Vector3.Zero, -Vector3.UnitZ);
+        // The near face sits at the distance.
+        RenderScene.Box("Thing", new Vector3(0, 0, -distance - z * 0.5f), Paint, scale: new Vector3(x, y, z));
+        host.RunFrames(1);
+        var f = RenderScene.Frame(host);
+        Assert.Equal(drawn ? 1 : 0, f.MainView.Opaque.Count);
+    }
+
+    [Fact]
+    public void ARenderersOwnDistanceWinsLowerQualityPullsItInAndAMapFromAboveKeepsEverything()
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(Vector3.Zero, -Vector3.UnitZ);
+        var house = RenderScene.Box("House", new Vector3(0, 0, -105), Paint, scale: new Vector3(10, 10, 10));
+        house.DrawDistance = 120f;
+        RenderScene.Box("Crate", new Vector3(3, 0, -130), Paint);
+        host.RunFrames(1);
+        Assert.Equal(2, RenderScene.Frame(host).MainView.Opaque.Count);
+
+        // Quality 0 scales distances by 0.6: 72 m and 90 m.
+        host.Host.QualityLevel = 0;
+        host.RunFrames(1);
+        Assert.Equal(0, RenderScene.Frame(host).MainView.Opaque.Count);
+
+        var map = RenderScene.Camera(new Vector3(0, 300, -100), new Vector3(0, 0, -100.01f), depth: 5, "Map");
+        map.Orthographic = true;
+        map.OrthographicSize = 80f;
+        map.FarClip = 1000f;
+        host.RunFrames(1);
+        Assert.Equal(2, RenderScene.Frame(host).MainView.Opaque.Count);
+    }
+
+    [Fact]
+    public void MergedScenerySplitsBySizeSoAFarCellLosesItsPropsButKeepsItsHouses()
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(Vector3.Zero, -Vector3.UnitZ);
+        RenderScene.Box("House", new Vector3(0, 0, -100), Paint, isStatic: true, scale: new Vector3(8, 8, 8));
+        // In the house's ground cell, out of a small thing's reach.
+        for (int i = 0; i < 3; i++) RenderScene.Box($"Bollard{i}", new Vector3(i, 0, -110), Paint, isStatic: true, scale: new Vector3(0.3f, 1, 0.3f));
+        RenderScene.Box("NearBollard", new Vector3(0, 0, -20), Paint, isStatic: true, scale: new Vector3(0.3f, 1, 0.3f));
+        host.RunFrames(2);
+        var f = RenderScene.Frame(host);
+        var v = f.MainView;
+        Assert.Equal(2, v.Opaque.Count);
+        Assert.Equal(6 * 4 * 2, Enumerable.Range(0, v.Opaque.Count).Sum(i => RenderScene.Opaque(f, v, i).Mesh.Vertices.Length));
+    }
+
+    [Fact]
+    public void SmallThingsStopCastingShadowsSoonerThanTheyStopBeingDrawn()
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(new Vector3(0, 2, 0), new Vector3(0, 0, -10));
+        var sun = Objects.Create("Sun");
+        sun.Transform.Rotation = MathX.LookRotation(new Vector3(0, -1, -0.2f));
+        sun.AddComponent(new Light());
+        RenderScene.Box("NearCone", new Vector3(0, 0, -12), Paint, scale: new Vector3(0.4f, 0.8f, 0.4f));
+        RenderScene.Box("FarCone", new Vector3(1, 0, -50), Paint, scale: new Vector3(0.4f, 0.8f, 0.4f));
+        host.RunFrames(1);
+        var f = RenderScene.Frame(host);
+        Assert.Equal(2, f.MainView.Opaque.Count);
+        var casters = Enumerable.Range(0, f.ShadowCasters.Count).Select(i => f.Draws[f.ShadowCasters[i]].Bounds.Center.Z).ToList();
+        Assert.Equal([-12f], casters);
+    }
+
+    [Fact]
+    public void SingleObjectsDrawFirstThenSceneryNearestFirst()
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(Vector3.Zero, -Vector3.UnitZ);
+        RenderScene.Box("FarHouse", new Vector3(0, 0, -200), Paint, isStatic: true, scale: new Vector3(10, 10, 10));
+        RenderScene.Box("NearHouse", new Vector3(5, 0, -40), Paint, isStatic: true, scale: new Vector3(10, 10, 10));
+        RenderScene.Box("MiddleHouse", new Vector3(-5, 0, -100), Paint, isStatic: true, scale: new Vector3(10, 10, 10));
+        RenderScene.Box("Bus", new Vector3(0, 0, -80), Paint);
+        host.RunFrames(2);
+        var f = RenderScene.Frame(host);
+        var v = f.MainView;
+        Assert.Equal(4, v.Opaque.Count);
+        Assert.False(RenderScene.Opaque(f, v, 0).IsStatic);
+        Assert.Equal([-40f, -100f, -200f], [.. Enumerable.Range(1, 3).Select(i => RenderScene.Opaque(f, v, i).Bounds.Center.Z)]);
+    }
+}
