@@ -61,7 +61,7 @@ try
     foreach (var (name, e, b) in results)
     {
         Console.WriteLine($"  {name}");
-        Console.WriteLine($"    engine        median {e.Median,6:F2} ms   p99 {e.P99,6:F2} ms   {e.DrawCalls,5} GL draws   {e.BytesPerFrame,6:F1} B/frame managed");
+        Console.WriteLine($"    engine        median {e.Median,6:F2} ms   p99 {e.P99,6:F2} ms   {e.DrawCalls,5} GL draws   {e.BytesPerFrame,6:F1} B/frame managed (second half)");
         Console.WriteLine($"    bare raylib   median {b.Median,6:F2} ms   p99 {b.P99,6:F2} ms   {b.DrawCalls,5} GL draws   ({b.Median / e.Median:F2}x the engine's median)");
     }
     return 0;
@@ -88,10 +88,11 @@ static FrameStats Measure(Host host, int frames, Action? beforeFrame, List<Camer
         sw.Restart();
         host.Frame();
         times[i] = sw.Elapsed.TotalMilliseconds;
-        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        // The first half still sees one-off work (font sizes, texts and meshes met for the first time).
+        if (i >= frames / 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         poses.Add(MainCameraPose());
     }
-    return FrameStats.Of(times, (double)allocated / frames, ((RaylibBackend)host.Backend).DrawCalls3D);
+    return FrameStats.Of(times, (double)allocated / (frames - frames / 2), ((RaylibBackend)host.Backend).DrawCalls3D);
 }
 
 static CameraPose MainCameraPose()

@@ -178,8 +178,13 @@ internal sealed class ShapeBatch
         return length < 1e-6f ? Vector2.Zero : new Vector2(edge.Y, -edge.X) / length;
     }
 
+    /// <summary>
+    /// Steps per quarter circle: the chord's sag r(1 - cos(45°/n)) stays near a sixth of a pixel, which
+    /// the soft fringe hides. Growing with the square root keeps large buttons from costing hundreds
+    /// of triangles that a software rasteriser pays for one by one.
+    /// </summary>
     private static int Segments(float radius) =>
-        radius < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radius * 0.35f) + 2, 3, MaxSegments);
+        radius < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radius) * 1.2f) + 1, 3, MaxSegments);
 
     private static int BuildOutline(Vector2[] points, Rect r, ref float radius)
     {

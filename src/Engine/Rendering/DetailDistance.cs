@@ -44,6 +44,6 @@ public static class DetailDistance
     {
         if (float.IsPositiveInfinity(limit)) return false;
         float d = limit * qualityScale;
-        return Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)) > d * d;
+        return bounds.DistanceSquaredTo(eye) > d * d;
     }
 }

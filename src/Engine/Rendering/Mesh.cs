@@ -68,6 +68,9 @@ public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
 
     public BoundingBox Encapsulate(in BoundingBox other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
+    /// <summary>Squared distance from <paramref name="point"/> to the nearest point of the box; 0 inside it.</summary>
+    public float DistanceSquaredTo(Vector3 point) => Vector3.DistanceSquared(point, Vector3.Clamp(point, Min, Max));
+
     public static BoundingBox Of(ReadOnlySpan<Vector3> points)
     {
         if (points.Length == 0) return new BoundingBox(Vector3.Zero, Vector3.Zero);

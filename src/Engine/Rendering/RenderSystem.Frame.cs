@@ -212,8 +212,7 @@ internal sealed partial class RenderSystem
     {
         if (!d.IsStatic) return ((ulong)((uint)d.Material.RenderId & 0x7FFFFF) << 32) | (uint)d.Mesh.RenderId;
         // The bits of a positive float sort as the float does.
-        float near = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, d.Bounds.Min, d.Bounds.Max));
-        return (1UL << 63) | ((ulong)BitConverter.SingleToUInt32Bits(near) << 32) | (uint)d.Mesh.RenderId;
+        return (1UL << 63) | ((ulong)BitConverter.SingleToUInt32Bits(d.Bounds.DistanceSquaredTo(eye)) << 32) | (uint)d.Mesh.RenderId;
     }
 
     /// <summary>

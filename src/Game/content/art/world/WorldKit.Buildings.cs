@@ -35,8 +35,13 @@ public static partial class WorldKit
         foreach (var (material, mesh) in c.Build(kind.ToString()))
         {
             var r = Parts.Renderer(Parts.Child(root, material.Name), mesh, material, isStatic: true);
-            // Balconies, awnings and roof plant are most of a building's triangles and little of its shape far off.
-            if (ReferenceEquals(material, Materials.Painted)) r.DrawDistance = TrimDrawDistance;
+            // Balconies, awnings and roof plant are most of a building's triangles and little of its shape far off;
+            // the walls' shadow covers theirs but for slivers, which would cost the shadow pass as much again.
+            if (ReferenceEquals(material, Materials.Painted))
+            {
+                r.DrawDistance = TrimDrawDistance;
+                r.CastShadows = false;
+            }
         }
         Parts.Box(root, new Vector3(0, height * 0.5f, 0), new Vector3(width, height, depth));
         return root;

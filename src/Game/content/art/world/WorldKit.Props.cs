@@ -110,7 +110,9 @@ public static partial class WorldKit
             float x = -length * 0.5f + (i + 0.5f) * (length / pales);
             b.Box(new Vector3(x, (height - 0.02f) * 0.5f + 0.08f, 0.075f), new Vector3(0.09f, height - 0.1f, 0.02f), BoxFaces.PosZ | BoxFaces.NegZ);
         }
-        Parts.Renderer(root, b.Build("Fence"), Materials.Metal, isStatic: !fatal);
+        // A boundary fence's shadow is a fine comb on the verge that costs the shadow pass a thousand triangles;
+        // one that is an obstacle keeps it, since where it stands matters.
+        Parts.Renderer(root, b.Build("Fence"), Materials.Metal, isStatic: !fatal, castShadows: fatal);
         Parts.Box(root, new Vector3(0, height * 0.5f, 0.04f), new Vector3(length, height, 0.16f));
         return root;
     }
