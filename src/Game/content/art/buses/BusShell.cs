@@ -149,7 +149,7 @@ internal sealed class BusShell
         float hw = d.HalfWidth;
         float rf = d.FrontCorner;
         float rr = d.RearCorner;
-        const int arcSteps = 6;
+        const int arcSteps = 4;
 
         var rightZ = SideStations(+1);
         var leftZ = SideStations(-1);
