@@ -141,7 +141,10 @@ internal sealed partial class RenderSystem
             d.Bounds = mesh.Bounds.Transform(d.World);
             d.CastShadows = r.CastShadows;
             d.IsStatic = false;
-            (d.DrawDistance, d.ShadowDistance) = DetailDistance.For(d.Bounds, r.DrawDistance);
+            // Obstacles are what the driver steers round: however thin, they stay in sight as far as the fog allows.
+            (d.DrawDistance, d.ShadowDistance) = r.SceneObject.Layer == Layers.Fail
+                ? (float.PositiveInfinity, float.PositiveInfinity)
+                : DetailDistance.For(d.Bounds, r.DrawDistance);
         }
     }
 
