@@ -12,6 +12,8 @@ public struct MeshDraw
     /// <summary>World-space bounds, for culling and sorting.</summary>
     public BoundingBox Bounds;
     public bool CastShadows;
+    /// <summary>Only casts a shadow; no view draws it.</summary>
+    public bool ShadowsOnly;
     /// <summary>Merged scenery.</summary>
     public bool IsStatic;
     /// <summary>Metres from the camera beyond which it is not drawn, at full quality (see <see cref="DetailDistance"/>).</summary>

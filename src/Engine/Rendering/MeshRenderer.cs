@@ -10,6 +10,12 @@ public sealed class MeshRenderer : Component
     public Material? Material { get; set; }
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// Drawn into the shadow map only: a plain stand-in that casts a detailed model's shadow for a few
+    /// triangles. Set before the object goes live; such renderers are never merged into scenery.
+    /// </summary>
+    public bool ShadowsOnly { get; set; }
+
     /// <summary>Metres from the camera beyond which it is not drawn; 0 leaves it to the object's size. Set before the object goes live.</summary>
     public float DrawDistance { get; set; }
 

@@ -139,7 +139,8 @@ internal sealed partial class RenderSystem
             d.Material = material;
             d.World = r.Transform.LocalToWorld;
             d.Bounds = mesh.Bounds.Transform(d.World);
-            d.CastShadows = r.CastShadows;
+            d.CastShadows = r.CastShadows || r.ShadowsOnly;
+            d.ShadowsOnly = r.ShadowsOnly;
             d.IsStatic = false;
             // Obstacles are what the driver steers round: however thin, they stay in sight as far as the fog allows.
             (d.DrawDistance, d.ShadowDistance) = r.SceneObject.Layer == Layers.Fail
@@ -188,6 +189,7 @@ internal sealed partial class RenderSystem
         for (int i = 0; i < draws.Count; i++)
         {
             ref var d = ref draws[i];
+            if (d.ShadowsOnly) continue;
             if (byDistance && DetailDistance.Beyond(d.Bounds, eye, d.DrawDistance, qualityScale)) continue;
             if (!v.Frustum.Intersects(d.Bounds)) continue;
             var m = d.Material;

@@ -155,6 +155,21 @@ public class FrameAssemblyTests
     }
 
     [Fact]
+    public void AShadowOnlyStandInCastsButNoViewDrawsIt()
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(new Vector3(0, 2, 10), new Vector3(0, 2, -10));
+        RenderScene.Box("Model", new Vector3(0, 0, -10), Paint, castShadows: false);
+        RenderScene.Box("StandIn", new Vector3(0, 0, -10), Paint, castShadows: false).ShadowsOnly = true;
+        host.RunFrames(2);
+        var f = RenderScene.Frame(host);
+        Assert.Equal(1, f.MainView.Opaque.Count);
+        Assert.False(RenderScene.Opaque(f, f.MainView, 0).ShadowsOnly);
+        Assert.Equal(1, f.ShadowCasters.Count);
+        Assert.True(f.Draws[f.ShadowCasters[0]].ShadowsOnly);
+    }
+
+    [Fact]
     public void TheShadowBoxMovesInWholeTexelsSoShadowEdgesStayPut()
     {
         using var host = new TestHost();

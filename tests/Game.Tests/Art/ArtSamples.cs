@@ -78,5 +78,7 @@ internal static class ArtSamples
         }
     }
 
-    public static int Triangles(SceneObject root) => root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Sum(r => r.Mesh!.TriangleCount);
+    /// <summary>Triangles the views draw: shadow-only stand-ins are left out.</summary>
+    public static int Triangles(SceneObject root) =>
+        root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => !r.ShadowsOnly).Sum(r => r.Mesh!.TriangleCount);
 }

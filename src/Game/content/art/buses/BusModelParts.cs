@@ -14,6 +14,12 @@ internal sealed class BusModelParts
     public required List<Part> Wheels { get; init; }
     public required List<Part> Leaves { get; init; }
     public required AnimatorController Controller { get; init; }
+    /// <summary>
+    /// The body's shadow: one box from the ground clearance to the roof. The shell with its windows
+    /// would cast a hollow band where the glass is, and the interior behind the glass costs the
+    /// shadow pass thousands of triangles to fill it.
+    /// </summary>
+    public required Mesh ShadowCaster { get; init; }
 
     public int TriangleCount
     {
@@ -133,8 +139,16 @@ internal sealed class BusModelParts
             Wheels = wheels,
             Leaves = leaves,
             Controller = BusDoorRig.Controller(d),
+            ShadowCaster = ShadowBox(d),
         };
     }
 
     private static List<(Material, Mesh)> Single(MeshBuilder b, string name) => [(Materials.VehicleLights, b.Build(name))];
+
+    private static Mesh ShadowBox(BusDesign d)
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, (d.Clearance + d.Height) * 0.5f, 0.5f * (d.FrontZ + d.RearZ)), new Vector3(d.Width, d.Height - d.Clearance, d.Length));
+        return b.Build(d.Name + ".ShadowCaster");
+    }
 }

@@ -44,8 +44,8 @@ public static class BusModels
         var root = new SceneObject(design.Name);
 
         var body = Parts.Child(root, "Body");
-        // The painted shell is the bus's shadow; trim, seats and poles inside it would only cost triangles twice over.
-        AttachAll(body, "Body", parts.Body, castShadows: m => ReferenceEquals(m, Materials.BusPaint));
+        AttachAll(body, "Body", parts.Body, castShadows: _ => false);
+        Parts.Renderer(Parts.Child(root, "ShadowCaster"), parts.ShadowCaster, Materials.BusPaint, isStatic: false).ShadowsOnly = true;
 
         foreach (var (name, meshes, active) in parts.Lamps)
         {
