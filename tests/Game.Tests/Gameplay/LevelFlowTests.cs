@@ -114,9 +114,7 @@ public class LevelFlowTests
 
     private static void ParkIn(ParkingGame g, ParkingLayout layout)
     {
-        g.PlaceBeforeBay(layout, before: 3);
-        g.StartEngine();
-        var (edge, inwards) = g.FinishStrip(layout);
+        var (edge, inwards) = g.LineUpForBay(layout);
         g.DriveTo(edge + inwards, inwards, cruiseKmh: 10);
         g.Host.RunUntil(() => g.Screens.Shows<CompletePanel>(), 5, "the complete screen");
     }

@@ -118,9 +118,7 @@ public class ParkingFinishTests
         g.Play(0);
         var layout = ParkingLayouts.All[0];
         int coins = GameManager.gameSaveData.currency;
-        g.PlaceBeforeBay(layout, before: 3);
-        g.StartEngine();
-        var (edge, inwards) = g.FinishStrip(layout);
+        var (edge, inwards) = g.LineUpForBay(layout);
         g.DriveTo(edge + inwards, inwards, cruiseKmh: 10);
         Assert.True(g.Screens.Shows<VictoryPanel>());
 
@@ -152,9 +150,7 @@ public class ParkingFinishTests
         g.Play(0);
         var layout = ParkingLayouts.All[0];
         int coins = GameManager.gameSaveData.currency;
-        g.PlaceBeforeBay(layout, before: 3);
-        g.StartEngine();
-        var (edge, inwards) = g.FinishStrip(layout);
+        var (edge, inwards) = g.LineUpForBay(layout);
 
         if (crashFirst)
         {

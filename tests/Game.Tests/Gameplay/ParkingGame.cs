@@ -72,6 +72,14 @@ internal sealed class ParkingGame : IDisposable
         Place(centre, layout.Bay.Yaw);
     }
 
+    /// <summary>The bus lined up 3 m short of the finish strip with its engine running; returns the strip to drive into.</summary>
+    public (Vector2 Edge, Vector2 Inwards) LineUpForBay(ParkingLayout layout)
+    {
+        PlaceBeforeBay(layout, before: 3);
+        StartEngine();
+        return FinishStrip(layout);
+    }
+
     /// <summary>
     /// Drives along <paramref name="travel"/> (W forwards, or S in reverse) and stops with the leading
     /// end at <paramref name="target"/>, steering with the stick to hold the line through it. Returns
