@@ -38,6 +38,7 @@ try
     var results = new List<(string Name, FrameStats Engine, FrameStats Bare)>();
     foreach (var (name, start, drive) in runs)
     {
+        if (options.Only is { } only && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
         try
         {
             if (!start(host)) continue;
@@ -51,6 +52,7 @@ try
         }
         var poses = new List<CameraPose>();
         var engine = Measure(host, options.Frames, drive, poses);
+        if (options.LastFrameDir is { } lastDir) backend.SaveScreenshot(Path.Combine(lastDir, name.Split(' ')[0].TrimEnd(':') + ".png"));
         var sun = Objects.FindObjectOfType<Light>()?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
         using var naive = new NaiveLoop(Objects.FindObjectsOfType<MeshRenderer>(), poses, sun);
         results.Add((name, engine, naive.Run(options.Frames)));
@@ -113,12 +115,13 @@ internal readonly record struct FrameStats(double Median, double P99, double Byt
     }
 }
 
-internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxes, int Quality, string? ScreenshotDir, bool GameScenes)
+internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxes, int Quality, string? ScreenshotDir, bool GameScenes, string? Only, string? LastFrameDir)
 {
     public static BenchOptions Parse(string[] args)
     {
         int frames = 600, statics = 400, dynamics = 40, quality = 2;
-        string? shots = null;
+        // --only NAME: the runs whose name holds NAME; --last-frame DIR: a picture of each run's last frame.
+        string? shots = null, only = null, lastFrame = null;
         bool game = true;
         for (int i = 0; i < args.Length; i++)
         {
@@ -131,10 +134,12 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
                 case "--quality": quality = int.Parse(Next()); break;
                 case "--screenshot": shots = Next(); break;
                 case "--boxes-only": game = false; break;
+                case "--only": only = Next(); break;
+                case "--last-frame": lastFrame = Next(); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new BenchOptions(frames, statics, dynamics, quality, shots, game);
+        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame);
     }
 }
 

@@ -25,6 +25,7 @@ internal static unsafe class GlExtras
     private static delegate* unmanaged<int, int*, void> getIntegerv;
     private static delegate* unmanaged<int, void> drawBuffer;
     private static delegate* unmanaged<int, void> readBuffer;
+    private static delegate* unmanaged<void> flush;
 
     private static bool loaded;
 
@@ -49,12 +50,19 @@ internal static unsafe class GlExtras
         getIntegerv = (delegate* unmanaged<int, int*, void>)Slot(library, "glad_glGetIntegerv");
         drawBuffer = (delegate* unmanaged<int, void>)Slot(library, "glad_glDrawBuffer");
         readBuffer = (delegate* unmanaged<int, void>)Slot(library, "glad_glReadBuffer");
+        flush = (delegate* unmanaged<void>)Slot(library, "glad_glFlush");
 
     }
 
     /// <summary>The exports are variables holding the function pointers; null when absent or not loaded yet.</summary>
     private static nint Slot(nint library, string name) =>
         NativeLibrary.TryGetExport(library, name, out var slot) ? *(nint*)slot : 0;
+
+    /// <summary>Hands the commands so far to the driver to start on, without waiting for them.</summary>
+    public static void Flush()
+    {
+        if (flush != null) flush();
+    }
 
     /// <summary>Hardware depth comparison works only when the parameter call exists.</summary>
     public static bool CanCompareDepth => texParameteri != null;

@@ -3,7 +3,7 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Kerbside.Engine.Raylib;
 
-/// <summary>Names the GL renderer for the start-up log line.</summary>
+/// <summary>Names the GL renderer for the start-up log line, and tells a software one apart.</summary>
 internal static unsafe class GlInfo
 {
     private const uint GlRenderer = 0x1F01;
@@ -15,15 +15,31 @@ internal static unsafe class GlInfo
     /// </summary>
     public static string? Describe()
     {
+        var renderer = Read(GlRenderer);
+        return renderer is null ? null : $"{renderer}, OpenGL {Read(GlVersion)}";
+    }
+
+    /// <summary>
+    /// Mesa's rasterisers on the CPU: they shade the picture on worker threads only once the
+    /// commands are flushed, which is worth doing more than once a frame.
+    /// </summary>
+    public static bool IsSoftware()
+    {
+        var renderer = Read(GlRenderer);
+        return renderer is not null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase));
+    }
+
+    private static string? Read(uint name)
+    {
         try
         {
             var library = NativeLibrary.Load("raylib", typeof(Rl).Assembly, null);
             if (!NativeLibrary.TryGetExport(library, "glad_glGetString", out var slot)) return null;
             var getString = *(delegate* unmanaged<uint, byte*>*)slot;
             if (getString == null) return null;
-            var renderer = Marshal.PtrToStringUTF8((nint)getString(GlRenderer));
-            var version = Marshal.PtrToStringUTF8((nint)getString(GlVersion));
-            return renderer is null ? null : $"{renderer}, OpenGL {version}";
+            return Marshal.PtrToStringUTF8((nint)getString(name));
         }
         catch (DllNotFoundException)
         {

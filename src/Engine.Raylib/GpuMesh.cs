@@ -12,6 +12,9 @@ internal sealed class GpuMesh
 
     /// <summary>The outline's averaged normals have been added (or cannot be, for a mesh split into parts).</summary>
     public bool HasHullNormals;
+
+    /// <summary>Indices over all parts.</summary>
+    public int IndexCount;
     public bool Released;
 }
 

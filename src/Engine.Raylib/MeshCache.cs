@@ -120,6 +120,7 @@ internal sealed unsafe class MeshCache : IDisposable
     private void Upload(Mesh mesh, GpuMesh gpu)
     {
         gpu.Version = mesh.Version;
+        gpu.IndexCount = mesh.Indices.Length;
         if (mesh.Vertices.Length <= StaticBatcher.MaxVertices)
         {
             gpu.Parts = [UploadPart(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices)];

@@ -15,16 +15,26 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private readonly MeshCache meshes = new();
     private readonly ShadowMap shadowMap = new();
     private readonly RenderTargets targets = new();
-    private readonly SurfaceShader lit;
-    private readonly SurfaceShader outline;
-    private readonly SurfaceShader unlit;
-    private readonly SurfaceShader hull;
-    private readonly SurfaceShader depth;
+    private readonly SurfaceShaderPair lit;
+    private readonly SurfaceShaderPair outline;
+    private readonly SurfaceShaderPair unlit;
+    private readonly SurfaceShaderPair hull;
+    private readonly SurfaceShaderPair depth;
     private readonly SurfaceShader sky;
     private readonly SurfaceShader sprite;
     private readonly uint emptyVao;
     private readonly Texture2D particleSprite;
     private readonly Vector4[] instanceRows = new Vector4[ShaderSources.MaxInstances * 6];
+
+    /// <summary>
+    /// Triangles of a view after which the commands are flushed (0: only at the end of the frame).
+    /// A software rasteriser bins every triangle on this thread and shades only what was flushed,
+    /// so flushing the nearest part of the view lets its worker threads shade it while the rest
+    /// is still being sent, instead of the two halves of the work following one another.
+    /// </summary>
+    private const int FlushTriangles = 8000;
+    private readonly int flushEvery;
+    private int trianglesSinceFlush;
 
     /// <summary>This frame's light, shared by every view.</summary>
     private Matrix4x4 lightViewProjGl;
@@ -32,20 +42,20 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private ShadowSetup shadow;
     private FrameLighting lighting;
     private float time;
-    private int quality;
 
     public Renderer3D(TextureCache textures)
     {
         this.textures = textures;
         GlExtras.Load();
-        lit = new SurfaceShader("lit", ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
-        outline = new SurfaceShader("outline", ShaderSources.SurfaceVertex, ShaderSources.OutlineFragment);
-        unlit = new SurfaceShader("unlit", ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment);
-        hull = new SurfaceShader("outline hull", ShaderSources.SurfaceVertex, ShaderSources.HullFragment);
-        depth = new SurfaceShader("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        lit = new SurfaceShaderPair("lit", ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
+        outline = new SurfaceShaderPair("outline", ShaderSources.SurfaceVertex, ShaderSources.OutlineFragment);
+        unlit = new SurfaceShaderPair("unlit", ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment);
+        hull = new SurfaceShaderPair("outline hull", ShaderSources.SurfaceVertex, ShaderSources.HullFragment);
+        depth = new SurfaceShaderPair("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         sky = new SurfaceShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         sprite = new SurfaceShader("sprite", ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
         emptyVao = Rlgl.LoadVertexArray();
+        flushEvery = GlInfo.IsSoftware() ? FlushTriangles : 0;
         particleSprite = MakeParticleSprite();
     }
 
@@ -65,7 +75,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         lighting = f.Lighting;
         shadow = f.Shadow;
         time = f.Time;
-        quality = f.QualityLevel;
         shadowsReady = shadow.Enabled && depth.Valid && shadowMap.Ensure(shadow.Resolution);
         if (shadowsReady)
         {
@@ -109,10 +118,15 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         // Drawing the faces turned away from the sun keeps lit faces clear of acne; ground that only faces up drops out of the pass.
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(depth.Id);
-        Rlgl.SetUniformMatrix(depth.LightViewProj, lightViewProjGl);
+        foreach (var build in (ReadOnlySpan<SurfaceShader>)[depth.Many, depth.One])
+        {
+            if (!build.Valid) continue;
+            Rlgl.EnableShader(build.Id);
+            Rlgl.SetUniformMatrix(build.LightViewProj, lightViewProjGl);
+        }
         var casters = f.ShadowCasters;
         var draws = f.Draws;
+        SurfaceShader? current = null;
         int i = 0;
         while (i < casters.Count)
         {
@@ -120,7 +134,13 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             int end = i + 1;
             while (end < casters.Count && end - i < ShaderSources.MaxInstances && ReferenceEquals(draws[casters[end]].Mesh, mesh)) end++;
             for (int k = i; k < end; k++) WriteInstance(k - i, draws[casters[k]]);
-            DrawInstances(depth, meshes.Get(mesh), end - i);
+            var s = depth.For(end - i);
+            if (!ReferenceEquals(s, current))
+            {
+                Rlgl.EnableShader(s.Id);
+                current = s;
+            }
+            DrawInstances(s, meshes.Get(mesh), end - i);
             i = end;
         }
         Rlgl.DisableVertexArray();
@@ -173,10 +193,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     /// <summary>The frame's light and air, and this view's camera, into every surface shader.</summary>
     private void PrepareSurfaceShaders(CameraView v, in Matrix4x4 viewProjGl)
     {
-        Prepare(lit, v, viewProjGl);
-        Prepare(outline, v, viewProjGl);
-        Prepare(unlit, v, viewProjGl);
-        Prepare(hull, v, viewProjGl);
+        foreach (var pair in (ReadOnlySpan<SurfaceShaderPair>)[lit, outline, unlit, hull])
+        {
+            Prepare(pair.Many, v, viewProjGl);
+            Prepare(pair.One, v, viewProjGl);
+        }
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadowsReady ? shadowMap.DepthTexture : 0);
         Rlgl.ActiveTextureSlot(0);
@@ -202,8 +223,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         SetVec3(s.FogColor, Linear(l.FogColor));
         SetFogRange(s.FogRange, v);
         SetFloat(s.ShadowOn, shadowsReady ? 1f : 0f);
-        SetFloat(s.ShadowTexel, shadowsReady ? 1f / shadow.Resolution : 0f);
-        SetFloat(s.ShadowTaps, quality >= 2 ? 4f : 1f);
         SetVec2(s.ShadowFade, new Vector2(shadow.Distance * 0.8f, 1f / MathF.Max(0.01f, shadow.Distance * 0.2f)));
         SetFloat(s.Time, time);
     }
@@ -216,7 +235,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         SetVec2(location, range);
     }
 
-    private SurfaceShader ShaderFor(Material m) => m.Shader switch
+    private SurfaceShaderPair ShaderFor(Material m) => m.Shader switch
     {
         ShaderKind.Outline => outline,
         ShaderKind.Unlit or ShaderKind.Additive => unlit,
@@ -225,6 +244,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     private void DrawOpaque(Frame3D f, CameraView v)
     {
+        trianglesSinceFlush = 0;
         var list = v.Opaque;
         var draws = f.Draws;
         SurfaceShader? current = null;
@@ -240,7 +260,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             var gpu = meshes.Get(first.Mesh);
             var m = first.Material;
             if (m.Shader == ShaderKind.Outline) DrawHull(first.Mesh, gpu, m, end - i);
-            var s = ShaderFor(m);
+            var s = ShaderFor(m).For(end - i);
             if (s.Valid)
             {
                 if (!ReferenceEquals(s, current))
@@ -255,6 +275,15 @@ internal sealed unsafe partial class Renderer3D : IDisposable
                     material = m;
                 }
                 DrawInstances(s, gpu, end - i);
+                if (flushEvery > 0)
+                {
+                    trianglesSinceFlush += gpu.IndexCount / 3 * (end - i);
+                    if (trianglesSinceFlush >= flushEvery)
+                    {
+                        GlExtras.Flush();
+                        trianglesSinceFlush = 0;
+                    }
+                }
             }
             if (m.Shader == ShaderKind.Outline) material = null;
             i = end;
@@ -265,15 +294,16 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private void DrawHull(Mesh mesh, GpuMesh gpu, Material m, int count)
     {
         float width = m.GetFloat("_OutlineWidth");
-        if (width <= 0.001f || !hull.Valid) return;
+        var s = hull.For(count);
+        if (width <= 0.001f || !s.Valid) return;
         meshes.EnsureHullNormals(mesh, gpu);
-        Rlgl.EnableShader(hull.Id);
-        SetFloat(hull.HullWidth, MathF.Min(width, 0.4f) * 0.25f);
-        SetFloat(hull.OutlineWidth, width);
+        Rlgl.EnableShader(s.Id);
+        SetFloat(s.HullWidth, MathF.Min(width, 0.4f) * 0.25f);
+        SetFloat(s.OutlineWidth, width);
         Rlgl.SetCullFace(0);
-        DrawInstances(hull, gpu, count);
+        DrawInstances(s, gpu, count);
         Rlgl.SetCullFace(1);
-        Rlgl.EnableShader(ShaderFor(m).Id);
+        Rlgl.EnableShader(ShaderFor(m).For(count).Id);
     }
 
     private void DrawTransparent(Frame3D f, CameraView v)
@@ -284,7 +314,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         {
             ref var d = ref draws[list[i]];
             var m = d.Material;
-            var s = ShaderFor(m);
+            var s = ShaderFor(m).For(1);
             if (!s.Valid) continue;
             bool additive = m.Shader == ShaderKind.Additive;
             Rl.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);

@@ -11,7 +11,10 @@ internal static class ShaderSources
 
     /// <summary>
     /// Every mesh draw is instanced, a single object being one instance: rows 0-2 of an instance
-    /// are its object-to-world matrix, rows 3-5 its normal matrix.
+    /// are its object-to-world matrix, rows 3-5 its normal matrix. The single-object variant
+    /// (<see cref="SingleInstance"/>) reads them at fixed places: an index taken from the instance
+    /// number makes software GL gather each row lane by lane, which cost the city view a third of
+    /// its vertex work.
     /// </summary>
     private const string InstanceInputs = """
         in vec3 vertexPosition;
@@ -19,10 +22,15 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform vec4 instanceRows[240];
+        #ifdef SINGLE_INSTANCE
+        #define INSTANCE_BASE 0
+        #else
+        #define INSTANCE_BASE (gl_InstanceID * 6)
+        #endif
 
         vec3 instanceWorld(vec3 p, out vec3 n)
         {
-            int b = gl_InstanceID * 6;
+            int b = INSTANCE_BASE;
             vec4 q = vec4(p, 1.0);
             n = normalize(vec3(dot(instanceRows[b + 3].xyz, vertexNormal),
                                dot(instanceRows[b + 4].xyz, vertexNormal),
@@ -31,7 +39,13 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SurfaceVertex = "#version 330\n" + InstanceInputs + """
+    private const string Version = "#version 330\n";
+
+    /// <summary>A vertex shader of the surface family, turned into the variant for draws of one object.</summary>
+    public static string SingleInstance(string vertex) =>
+        vertex.StartsWith(Version, StringComparison.Ordinal) ? Version + "#define SINGLE_INSTANCE\n" + vertex[Version.Length..] : vertex;
+
+    public const string SurfaceVertex = Version + InstanceInputs + """
 
         /// Normals averaged over vertices that share a position, uploaded for meshes that get an outline: pushing
         /// along them keeps the hull closed at hard edges. Zero where a mesh has none.
@@ -55,7 +69,7 @@ internal static class ShaderSources
             vec3 wp = instanceWorld(vertexPosition, n);
             if (hullWidth > 0.0)
             {
-                int b = gl_InstanceID * 6;
+                int b = INSTANCE_BASE;
                 vec3 sn = vertexTangent.xyz;
                 vec3 push = dot(sn, sn) > 0.01
                     ? normalize(vec3(dot(instanceRows[b + 3].xyz, sn), dot(instanceRows[b + 4].xyz, sn), dot(instanceRows[b + 5].xyz, sn)))
@@ -95,9 +109,6 @@ internal static class ShaderSources
         uniform vec2 fogRange;
         uniform vec3 cameraPos;
         uniform float shadowOn;
-        uniform float shadowTexel;
-        /// 1: one filtered lookup; 4: four, half a texel apart (a 3x3 tent).
-        uniform float shadowTaps;
         uniform vec2 shadowFade;
         uniform float outlineWidth;
         uniform float time;
@@ -107,21 +118,13 @@ internal static class ShaderSources
 
         float sunShadow(float dist)
         {
-            if (shadowOn < 0.5) return 1.0;
+            // Past the shadowed distance (and on back faces, below) no lookup is made at all.
+            if (shadowOn < 0.5 || dist >= shadowFade.x + 1.0 / shadowFade.y) return 1.0;
             vec3 c = shadowCoord;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float s;
-            if (shadowTaps > 2.0)
-            {
-                // Four filtered comparisons half a texel apart: a 3x3 tent, soft edges from four lookups.
-                float h = 0.5 * shadowTexel;
-                s = 0.25 * (texture(shadowMap, c + vec3(-h, -h, 0.0)) + texture(shadowMap, c + vec3( h, -h, 0.0))
-                          + texture(shadowMap, c + vec3(-h,  h, 0.0)) + texture(shadowMap, c + vec3( h,  h, 0.0)));
-            }
-            else
-            {
-                s = texture(shadowMap, c);
-            }
+            // One filtered comparison: the map's own 2x2 blend softens the edge. Four taps half a texel
+            // apart looked a shade softer but made shadows the dearest thing a software rasteriser shaded.
+            float s = texture(shadowMap, c);
             // Fade out towards the edge of the shadowed distance, so its end is never a line.
             return mix(s, 1.0, clamp((dist - shadowFade.x) * shadowFade.y, 0.0, 1.0));
         }
@@ -242,7 +245,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string DepthVertex = "#version 330\n" + InstanceInputs + """
+    public const string DepthVertex = Version + InstanceInputs + """
 
         uniform mat4 lightViewProj;
 

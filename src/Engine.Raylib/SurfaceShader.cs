@@ -11,7 +11,7 @@ internal sealed class SurfaceShader : IDisposable
     public readonly int ViewProj, LightViewProj, NormalOffset, HullWidth, InstanceRows;
     public readonly int ColDiffuse, UseTexture, Gloss, Emission, BlendMode;
     public readonly int SunDir, SunColor, SkyAmbient, GroundAmbient, SkyTop, SkyHorizon, FogColor, FogRange, CameraPos;
-    public readonly int ShadowOn, ShadowTexel, ShadowTaps, ShadowFade, OutlineWidth, Time, InvViewProj, GroundColor, Additive;
+    public readonly int ShadowOn, ShadowFade, OutlineWidth, Time, InvViewProj, GroundColor, Additive;
 
     public SurfaceShader(string name, string vertex, string fragment)
     {
@@ -39,8 +39,6 @@ internal sealed class SurfaceShader : IDisposable
         FogRange = Find("fogRange");
         CameraPos = Find("cameraPos");
         ShadowOn = Find("shadowOn");
-        ShadowTexel = Find("shadowTexel");
-        ShadowTaps = Find("shadowTaps");
         ShadowFade = Find("shadowFade");
         OutlineWidth = Find("outlineWidth");
         Time = Find("time");
@@ -68,5 +66,32 @@ internal sealed class SurfaceShader : IDisposable
     public void Dispose()
     {
         if (Valid) Rl.UnloadShader(Shader);
+    }
+}
+
+/// <summary>
+/// One surface shader in its two builds: for instanced draws, and for draws of a single object,
+/// which most draws are (merged scenery, the bus's parts).
+/// </summary>
+internal sealed class SurfaceShaderPair : IDisposable
+{
+    public readonly SurfaceShader Many;
+    public readonly SurfaceShader One;
+
+    public SurfaceShaderPair(string name, string vertex, string fragment)
+    {
+        Many = new SurfaceShader(name, vertex, fragment);
+        One = new SurfaceShader(name + " (one object)", ShaderSources.SingleInstance(vertex), fragment);
+    }
+
+    public bool Valid => Many.Valid;
+
+    /// <summary>The build for a draw of this many instances; the instanced one stands in should the other not compile.</summary>
+    public SurfaceShader For(int instances) => instances == 1 && One.Valid ? One : Many;
+
+    public void Dispose()
+    {
+        Many.Dispose();
+        One.Dispose();
     }
 }
