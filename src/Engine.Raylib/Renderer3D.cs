@@ -15,9 +15,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private readonly MeshCache meshes = new();
     private readonly ShadowMap shadowMap = new();
     private readonly RenderTargets targets = new();
-    private readonly SurfaceShaderPair lit;
-    private readonly SurfaceShaderPair outline;
-    private readonly SurfaceShaderPair unlit;
+    private readonly SurfaceShaderFamily lit;
+    private readonly SurfaceShaderFamily outline;
+    private readonly SurfaceShaderFamily unlit;
     private readonly SurfaceShaderPair hull;
     private readonly SurfaceShaderPair depth;
     private readonly SurfaceShader sky;
@@ -35,6 +35,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private const int FlushTriangles = 8000;
     private readonly int flushEvery;
     private int trianglesSinceFlush;
+    /// <summary>The texture on unit 0 since the view began (uint.MaxValue: not known).</summary>
+    private uint boundTexture = uint.MaxValue;
 
     /// <summary>This frame's light, shared by every view.</summary>
     private Matrix4x4 lightViewProjGl;
@@ -47,9 +49,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     {
         this.textures = textures;
         GlExtras.Load();
-        lit = new SurfaceShaderPair("lit", ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
-        outline = new SurfaceShaderPair("outline", ShaderSources.SurfaceVertex, ShaderSources.OutlineFragment);
-        unlit = new SurfaceShaderPair("unlit", ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment);
+        lit = new SurfaceShaderFamily("lit", ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
+        // The crash outline lasts a moment and keeps its object's highlight; unlit surfaces have none.
+        outline = new SurfaceShaderFamily("outline", ShaderSources.SurfaceVertex, ShaderSources.OutlineFragment, gloss: true);
+        unlit = new SurfaceShaderFamily("unlit", ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment, gloss: false);
         hull = new SurfaceShaderPair("outline hull", ShaderSources.SurfaceVertex, ShaderSources.HullFragment);
         depth = new SurfaceShaderPair("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         sky = new SurfaceShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -193,14 +196,19 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     /// <summary>The frame's light and air, and this view's camera, into every surface shader.</summary>
     private void PrepareSurfaceShaders(CameraView v, in Matrix4x4 viewProjGl)
     {
-        foreach (var pair in (ReadOnlySpan<SurfaceShaderPair>)[lit, outline, unlit, hull])
-        {
-            Prepare(pair.Many, v, viewProjGl);
-            Prepare(pair.One, v, viewProjGl);
-        }
+        foreach (var family in (ReadOnlySpan<SurfaceShaderFamily>)[lit, outline, unlit])
+            foreach (var pair in family.Distinct) Prepare(pair, v, viewProjGl);
+        Prepare(hull, v, viewProjGl);
+        boundTexture = uint.MaxValue;
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadowsReady ? shadowMap.DepthTexture : 0);
         Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void Prepare(SurfaceShaderPair pair, CameraView v, in Matrix4x4 viewProjGl)
+    {
+        Prepare(pair.Many, v, viewProjGl);
+        Prepare(pair.One, v, viewProjGl);
     }
 
     private void Prepare(SurfaceShader s, CameraView v, in Matrix4x4 viewProjGl)
@@ -235,12 +243,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         SetVec2(location, range);
     }
 
-    private SurfaceShaderPair ShaderFor(Material m) => m.Shader switch
+    private SurfaceShaderPair ShaderFor(Material m, uint texture) => (m.Shader switch
     {
         ShaderKind.Outline => outline,
         ShaderKind.Unlit or ShaderKind.Additive => unlit,
         _ => lit,
-    };
+    }).For(texture != 0, m.Gloss);
 
     private void DrawOpaque(Frame3D f, CameraView v)
     {
@@ -259,8 +267,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             for (int k = i; k < end; k++) WriteInstance(k - i, draws[list[k]]);
             var gpu = meshes.Get(first.Mesh);
             var m = first.Material;
-            if (m.Shader == ShaderKind.Outline) DrawHull(first.Mesh, gpu, m, end - i);
-            var s = ShaderFor(m).For(end - i);
+            uint texture = TextureFor(m);
+            if (m.Shader == ShaderKind.Outline) DrawHull(first.Mesh, gpu, m, texture, end - i);
+            var s = ShaderFor(m, texture).For(end - i);
             if (s.Valid)
             {
                 if (!ReferenceEquals(s, current))
@@ -271,7 +280,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
                 }
                 if (!ReferenceEquals(m, material))
                 {
-                    SetMaterial(s, m, 0f);
+                    SetMaterial(s, m, 0f, texture);
                     material = m;
                 }
                 DrawInstances(s, gpu, end - i);
@@ -291,7 +300,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     }
 
     /// <summary>The outline's shell: the mesh pushed out along its normals, only its far side drawn, in the warning colour.</summary>
-    private void DrawHull(Mesh mesh, GpuMesh gpu, Material m, int count)
+    private void DrawHull(Mesh mesh, GpuMesh gpu, Material m, uint texture, int count)
     {
         float width = m.GetFloat("_OutlineWidth");
         var s = hull.For(count);
@@ -299,11 +308,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         meshes.EnsureHullNormals(mesh, gpu);
         Rlgl.EnableShader(s.Id);
         SetFloat(s.HullWidth, MathF.Min(width, 0.4f) * 0.25f);
-        SetFloat(s.OutlineWidth, width);
         Rlgl.SetCullFace(0);
         DrawInstances(s, gpu, count);
         Rlgl.SetCullFace(1);
-        Rlgl.EnableShader(ShaderFor(m).For(count).Id);
+        Rlgl.EnableShader(ShaderFor(m, texture).For(count).Id);
     }
 
     private void DrawTransparent(Frame3D f, CameraView v)
@@ -314,45 +322,49 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         {
             ref var d = ref draws[list[i]];
             var m = d.Material;
-            var s = ShaderFor(m).For(1);
+            uint texture = TextureFor(m);
+            var s = ShaderFor(m, texture).For(1);
             if (!s.Valid) continue;
             bool additive = m.Shader == ShaderKind.Additive;
             Rl.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.EnableShader(s.Id);
-            SetMaterial(s, m, additive ? 2f : 1f);
+            SetMaterial(s, m, additive ? 2f : 1f, texture);
             WriteInstance(0, d);
             DrawInstances(s, meshes.Get(d.Mesh), 1);
         }
         Rl.BeginBlendMode(BlendMode.Alpha);
     }
 
-    private void SetMaterial(SurfaceShader s, Material m, float blendMode)
+    /// <summary>The material's texture on the GPU, 0 when it has none or it could not be loaded.</summary>
+    private uint TextureFor(Material m)
+    {
+        if (m.Texture is not { } t) return 0;
+        var gpu = textures.Get(t);
+        if (gpu.Missing) return 0;
+        uint texture = gpu.Handle.Id;
+        // Scenery textures tile; the cache sets UI clamping on upload. Blending two mip
+        // levels doubles the texel reads, which software GL feels on every ground pixel.
+        if (gpu.RepeatSetFor != texture && !t.IsRenderTarget)
+        {
+            Rl.SetTextureWrap(gpu.Handle, TextureWrap.Repeat);
+            if (t.Smooth) Rl.SetTextureFilter(gpu.Handle, TextureFilter.Bilinear);
+            gpu.RepeatSetFor = texture;
+        }
+        return texture;
+    }
+
+    /// <summary>
+    /// The material's values go to the vertex stage; the texture is bound only when it differs
+    /// from the one bound already, since software GL rebuilds its fragment state for a new one.
+    /// </summary>
+    private void SetMaterial(SurfaceShader s, Material m, float blendMode, uint texture)
     {
         SetVec4(s.ColDiffuse, m.Color.ToVector4());
-        SetFloat(s.Gloss, Math.Clamp(m.Gloss, 0f, 1f));
-        SetFloat(s.Emission, MathF.Max(0f, m.Emission));
-        SetFloat(s.BlendMode, blendMode);
-        if (s.OutlineWidth >= 0) SetFloat(s.OutlineWidth, m.GetFloat("_OutlineWidth"));
-        uint texture = 0;
-        if (m.Texture is { } t)
-        {
-            var gpu = textures.Get(t);
-            if (!gpu.Missing)
-            {
-                texture = gpu.Handle.Id;
-                // Scenery textures tile; the cache sets UI clamping on upload. Blending two mip
-                // levels doubles the texel reads, which software GL feels on every ground pixel.
-                if (gpu.RepeatSetFor != texture && !t.IsRenderTarget)
-                {
-                    Rl.SetTextureWrap(gpu.Handle, TextureWrap.Repeat);
-                    if (t.Smooth) Rl.SetTextureFilter(gpu.Handle, TextureFilter.Bilinear);
-                    gpu.RepeatSetFor = texture;
-                }
-            }
-        }
-        SetFloat(s.UseTexture, texture != 0 ? 1f : 0f);
+        SetVec4(s.Surface, new Vector4(Math.Clamp(m.Gloss, 0f, 1f), MathF.Max(0f, m.Emission), blendMode, m.GetFloat("_OutlineWidth")));
+        if (texture == 0 || texture == boundTexture) return;
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture != 0 ? texture : Rlgl.GetTextureIdDefault());
+        Rlgl.EnableTexture(texture);
+        boundTexture = texture;
     }
 
     private void WriteInstance(int k, in MeshDraw d)

@@ -42,8 +42,11 @@ internal static class ShaderSources
     private const string Version = "#version 330\n";
 
     /// <summary>A vertex shader of the surface family, turned into the variant for draws of one object.</summary>
-    public static string SingleInstance(string vertex) =>
-        vertex.StartsWith(Version, StringComparison.Ordinal) ? Version + "#define SINGLE_INSTANCE\n" + vertex[Version.Length..] : vertex;
+    public static string SingleInstance(string vertex) => WithDefine(vertex, "SINGLE_INSTANCE");
+
+    /// <summary>The source with <paramref name="name"/> defined just after its version line.</summary>
+    public static string WithDefine(string source, string name) =>
+        source.StartsWith(Version, StringComparison.Ordinal) ? Version + "#define " + name + "\n" + source[Version.Length..] : source;
 
     public const string SurfaceVertex = Version + InstanceInputs + """
 
@@ -56,12 +59,18 @@ internal static class ShaderSources
         uniform float normalOffset;
         /// The outline's hull pass pushes the surface out by this many metres.
         uniform float hullWidth;
+        /// The material: its colour, and gloss, emission, blend mode and outline width. They reach the
+        /// fragment shader through the vertex stage because a software rasteriser takes a new value of
+        /// a fragment uniform as new fragment state, which costs more than the draw itself.
+        uniform vec4 colDiffuse;
+        uniform vec4 surface;
 
         out vec3 worldPos;
         out vec3 worldNormal;
         out vec2 uv;
         out vec4 tint;
         out vec3 shadowCoord;
+        flat out vec4 material;
 
         void main()
         {
@@ -79,7 +88,8 @@ internal static class ShaderSources
             worldPos = wp;
             worldNormal = n;
             uv = vertexTexCoord;
-            tint = vertexColor;
+            tint = vertexColor * colDiffuse;
+            material = surface;
             vec4 s = lightViewProj * vec4(wp + n * normalOffset, 1.0);
             shadowCoord = s.xyz / s.w * 0.5 + 0.5;
             gl_Position = viewProj * vec4(wp, 1.0);
@@ -92,13 +102,14 @@ internal static class ShaderSources
         in vec2 uv;
         in vec4 tint;
         in vec3 shadowCoord;
+        flat in vec4 material;
+        #define gloss material.x
+        #define emission material.y
+        #define blendMode material.z
+        #define outlineWidth material.w
 
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform vec4 colDiffuse;
-        uniform float useTexture;
-        uniform float gloss;
-        uniform float emission;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -110,9 +121,7 @@ internal static class ShaderSources
         uniform vec3 cameraPos;
         uniform float shadowOn;
         uniform vec2 shadowFade;
-        uniform float outlineWidth;
         uniform float time;
-        uniform float blendMode;
 
         out vec4 finalColor;
 
@@ -138,9 +147,11 @@ internal static class ShaderSources
 
         vec4 baseColor()
         {
-            vec4 base = tint * colDiffuse;
-            if (useTexture > 0.5) base *= texture(texture0, uv);
-            return base;
+        #ifdef TEXTURED
+            return tint * texture(texture0, uv);
+        #else
+            return tint;
+        #endif
         }
 
         /// A soft shoulder above 1 keeps bright sunlit paint from clipping flat.
@@ -164,7 +175,7 @@ internal static class ShaderSources
             float nv2 = nv * nv;
             fresnel = nv2 * nv2 * nv;
             vec3 color = albedo * (ambient + sunColor * diffuse + emission);
-            if (gloss > 0.02)
+        #ifdef GLOSSY
             {
                 vec3 h = normalize(sunDir + v);
                 float power = mix(8.0, 160.0, gloss);
@@ -173,6 +184,7 @@ internal static class ShaderSources
                 vec3 sky = r.y >= 0.0 ? mix(skyHorizon, skyTop, r.y * (2.0 - r.y)) : mix(skyHorizon, groundAmbient, min(1.0, -r.y * 3.0));
                 color += sunColor * specular * 0.5 + sky * (0.04 + 0.96 * fresnel) * gloss * 0.55;
             }
+        #endif
             return color;
         }
         """;
@@ -234,7 +246,6 @@ internal static class ShaderSources
     public const string HullFragment = """
         #version 330
         uniform float time;
-        uniform float outlineWidth;
         out vec4 finalColor;
 
         void main()

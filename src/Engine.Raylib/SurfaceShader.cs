@@ -9,9 +9,9 @@ internal sealed class SurfaceShader : IDisposable
     public readonly Shader Shader;
     public readonly bool Valid;
     public readonly int ViewProj, LightViewProj, NormalOffset, HullWidth, InstanceRows;
-    public readonly int ColDiffuse, UseTexture, Gloss, Emission, BlendMode;
+    public readonly int ColDiffuse, Surface;
     public readonly int SunDir, SunColor, SkyAmbient, GroundAmbient, SkyTop, SkyHorizon, FogColor, FogRange, CameraPos;
-    public readonly int ShadowOn, ShadowFade, OutlineWidth, Time, InvViewProj, GroundColor, Additive;
+    public readonly int ShadowOn, ShadowFade, Time, InvViewProj, GroundColor, Additive;
 
     public SurfaceShader(string name, string vertex, string fragment)
     {
@@ -25,10 +25,7 @@ internal sealed class SurfaceShader : IDisposable
         HullWidth = Find("hullWidth");
         InstanceRows = Find("instanceRows");
         ColDiffuse = Find("colDiffuse");
-        UseTexture = Find("useTexture");
-        Gloss = Find("gloss");
-        Emission = Find("emission");
-        BlendMode = Find("blendMode");
+        Surface = Find("surface");
         SunDir = Find("sunDir");
         SunColor = Find("sunColor");
         SkyAmbient = Find("skyAmbient");
@@ -40,7 +37,6 @@ internal sealed class SurfaceShader : IDisposable
         CameraPos = Find("cameraPos");
         ShadowOn = Find("shadowOn");
         ShadowFade = Find("shadowFade");
-        OutlineWidth = Find("outlineWidth");
         Time = Find("time");
         InvViewProj = Find("invViewProj");
         GroundColor = Find("groundColor");
@@ -93,5 +89,55 @@ internal sealed class SurfaceShaderPair : IDisposable
     {
         Many.Dispose();
         One.Dispose();
+    }
+}
+
+/// <summary>
+/// A surface shader in the builds a material picks between: with or without its texture, and
+/// with or without the glossy highlight. Leaving out what a material does not use keeps it out
+/// of every pixel a software rasteriser shades, where a branch on a per-draw value would not.
+/// </summary>
+internal sealed class SurfaceShaderFamily : IDisposable
+{
+    private const int Textured = 1, Glossy = 2;
+    private readonly SurfaceShaderPair[] builds = new SurfaceShaderPair[4];
+
+    /// <summary>Each distinct build once, for setting the view's uniforms.</summary>
+    public readonly SurfaceShaderPair[] Distinct;
+
+    /// <param name="gloss">Null: builds with and without the highlight. True or false: every build with it, or none
+    /// (shaders drawn too rarely to be worth splitting, or without a highlight at all).</param>
+    public SurfaceShaderFamily(string name, string vertex, string fragment, bool? gloss = null)
+    {
+        var distinct = new List<SurfaceShaderPair>();
+        for (int b = 0; b < builds.Length; b++)
+        {
+            bool textured = (b & Textured) != 0, glossy = gloss ?? (b & Glossy) != 0;
+            if (gloss is not null && (b & Glossy) != 0)
+            {
+                builds[b] = builds[b & Textured];
+                continue;
+            }
+            var source = fragment;
+            if (textured) source = ShaderSources.WithDefine(source, "TEXTURED");
+            if (glossy) source = ShaderSources.WithDefine(source, "GLOSSY");
+            builds[b] = new SurfaceShaderPair(name + (textured ? ", textured" : "") + (glossy && gloss is null ? ", glossy" : ""), vertex, source);
+            distinct.Add(builds[b]);
+        }
+        Distinct = distinct.ToArray();
+    }
+
+    public bool Valid => builds[0].Valid;
+
+    /// <summary>The build for a surface; the plainest one stands in for a build that did not compile.</summary>
+    public SurfaceShaderPair For(bool textured, float gloss)
+    {
+        var build = builds[(textured ? Textured : 0) | (gloss >= Material.HighlightGloss ? Glossy : 0)];
+        return build.Valid ? build : builds[0];
+    }
+
+    public void Dispose()
+    {
+        foreach (var build in Distinct) build.Dispose();
     }
 }

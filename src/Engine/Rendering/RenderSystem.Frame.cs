@@ -209,15 +209,33 @@ internal sealed partial class RenderSystem
     }
 
     /// <summary>
-    /// Single objects first (the player's bus fills much of the view), grouped by material and mesh so
-    /// equal neighbours share one instanced draw; then merged scenery nearest first. Hidden pixels
-    /// fail the depth test before they are shaded, which is most of what software GL spends.
+    /// Single objects first (the player's bus fills much of the view), then merged scenery. Each
+    /// part is grouped by what a draw's pixels are shaded with (shader, highlight, texture), since a
+    /// software rasteriser rebuilds its fragment state whenever that changes, and that costs more
+    /// than most draws. Single objects then go by material and mesh, so equal neighbours share one
+    /// instanced draw; scenery goes nearest first, so hidden pixels fail the depth test before they
+    /// are shaded.
     /// </summary>
-    private static ulong OpaqueKey(in MeshDraw d, Vector3 eye)
+    internal static ulong OpaqueKey(in MeshDraw d, Vector3 eye)
     {
-        if (!d.IsStatic) return ((ulong)((uint)d.Material.RenderId & 0x7FFFFF) << 32) | (uint)d.Mesh.RenderId;
-        // The bits of a positive float sort as the float does.
-        return (1UL << 63) | ((ulong)BitConverter.SingleToUInt32Bits(d.Bounds.DistanceSquaredTo(eye)) << 32) | (uint)d.Mesh.RenderId;
+        // Bit 63 scenery, 51-62 the shading group, 27-50 material or distance, 0-26 the mesh.
+        ulong group = (ulong)ShadingGroup(d.Material) << 51;
+        ulong mesh = (uint)d.Mesh.RenderId & 0x7FFFFFF;
+        if (!d.IsStatic) return group | ((ulong)((uint)d.Material.RenderId & 0xFFFFFF) << 27) | mesh;
+        // The bits of a positive float sort as the float does; the top 24 of them are close enough.
+        ulong distance = BitConverter.SingleToUInt32Bits(d.Bounds.DistanceSquaredTo(eye)) >> 8;
+        return (1UL << 63) | group | (distance << 27) | mesh;
+    }
+
+    /// <summary>
+    /// Shader kind, highlight and texture in twelve bits: draws with the same value are shaded the
+    /// same way. Textures past the first few hundred share groups, which only costs a state change.
+    /// </summary>
+    private static uint ShadingGroup(Material m)
+    {
+        uint texture = m.Texture is { } t ? 1 + (uint)(t.RenderId % 255) : 0;
+        uint glossy = m.Gloss >= Material.HighlightGloss ? 1u : 0u;
+        return ((uint)m.Shader & 3) << 9 | glossy << 8 | texture;
     }
 
     /// <summary>

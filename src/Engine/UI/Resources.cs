@@ -41,6 +41,10 @@ public sealed class Texture
 
     /// <summary>Owned by the backend.</summary>
     internal object? BackendHandle { get; set; }
+
+    /// <summary>A small number of its own, for grouping draws that bind the same texture.</summary>
+    internal int RenderId { get; } = Interlocked.Increment(ref nextRenderId);
+    private static int nextRenderId;
 }
 
 /// <summary>A region of a texture, with an optional nine-slice border in texture pixels.</summary>

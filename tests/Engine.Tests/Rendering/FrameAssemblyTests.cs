@@ -85,6 +85,33 @@ public class FrameAssemblyTests
     }
 
     [Fact]
+    public void ScenerySharingATextureAndHighlightDrawsTogetherNearestFirstAfterTheSingleObjects()
+    {
+        using var host = new TestHost();
+        var stone = new Material("Stone", Color.White) { Texture = new Texture("stone", 1, 1, new byte[4]), Gloss = 0.1f };
+        var paint = new Material("Paint", Color.White) { Gloss = 0.3f };
+        RenderScene.Camera(new Vector3(0, 20, 40), new Vector3(0, 0, -100));
+        // One cell apart each, so every box stays a draw of its own, with the two materials taking turns by distance.
+        for (int i = 0; i < 4; i++) RenderScene.Box($"Block{i}", new Vector3(0, 0, -64 * i), i % 2 == 0 ? stone : paint, isStatic: true, scale: new Vector3(10));
+        var bus = RenderScene.Box("Bus", new Vector3(0, 0, -150), paint, scale: new Vector3(10));
+
+        host.RunFrames(2);
+        var f = RenderScene.Frame(host);
+        var v = f.MainView;
+        Assert.Equal(5, v.Opaque.Count);
+        Assert.Same(bus.Mesh, RenderScene.Opaque(f, v, 0).Mesh);
+        var scenery = Enumerable.Range(1, 4).Select(i => RenderScene.Opaque(f, v, i)).ToList();
+        Assert.All(scenery, d => Assert.True(d.IsStatic));
+        int runs = 1;
+        for (int i = 1; i < scenery.Count; i++)
+        {
+            if (!ReferenceEquals(scenery[i].Material, scenery[i - 1].Material)) runs++;
+            else Assert.True(scenery[i].Bounds.Center.Z < scenery[i - 1].Bounds.Center.Z, "nearest first within a group");
+        }
+        Assert.Equal(2, runs);
+    }
+
+    [Fact]
     public void TheSunAndTheAirComeFromTheSceneAndLowerQualityPullsTheFogIn()
     {
         using var host = new TestHost();
