@@ -13,7 +13,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 {
     private readonly TextureCache textures;
     private readonly MeshCache meshes = new();
-    private readonly ShadowMap shadowMap = new();
+    /// <summary>Two maps on software GL, which draws the sun's view into one while the views read the other.</summary>
+    private readonly ShadowMap[] shadowMaps = [new(), new()];
+    private int freshMap;
+    private ShadowMap? sampledMap;
     private readonly RenderTargets targets = new();
     private readonly SurfaceShaderFamily lit;
     private readonly SurfaceShaderFamily outline;
@@ -38,7 +41,19 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     /// <summary>The texture on unit 0 since the view began (uint.MaxValue: not known).</summary>
     private uint boundTexture = uint.MaxValue;
 
-    /// <summary>This frame's light, shared by every view.</summary>
+    /// <summary>
+    /// A software rasteriser shades one batch of commands after another, so a view reading the
+    /// shadow map drawn just before it waits until every texel is done (2.5 ms of a city frame).
+    /// There the views read the map drawn in the frame before, while this frame's is being
+    /// drawn: shadows of moving things trail by a frame, and after a camera cut, when the box
+    /// has moved far, the fresh map is read and waited for.
+    /// </summary>
+    private readonly bool shadowsTrail;
+    private ShadowSetup lastDrawnShadow;
+    private Matrix4x4 lastDrawnLightViewProjGl;
+    private bool lastDrawnValid;
+
+    /// <summary>This frame's light as the views read it, shared by every view.</summary>
     private Matrix4x4 lightViewProjGl;
     private bool shadowsReady;
     private ShadowSetup shadow;
@@ -58,7 +73,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         sky = new SurfaceShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         sprite = new SurfaceShader("sprite", ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
         emptyVao = Rlgl.LoadVertexArray();
-        flushEvery = GlInfo.IsSoftware() ? FlushTriangles : 0;
+        bool software = GlInfo.IsSoftware();
+        flushEvery = software ? FlushTriangles : 0;
+        shadowsTrail = software;
         particleSprite = MakeParticleSprite();
     }
 
@@ -78,13 +95,29 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         lighting = f.Lighting;
         shadow = f.Shadow;
         time = f.Time;
-        shadowsReady = shadow.Enabled && depth.Valid && shadowMap.Ensure(shadow.Resolution);
+        var fresh = shadowMaps[freshMap];
+        shadowsReady = shadow.Enabled && depth.Valid && fresh.Ensure(shadow.Resolution);
         if (shadowsReady)
         {
-            var lvp = ViewMatrices.LightViewProjection(shadow);
-            lightViewProjGl = ViewMatrices.ToGl(lvp);
-            DrawShadowMap(f);
+            var drawn = ViewMatrices.ToGl(ViewMatrices.LightViewProjection(shadow));
+            DrawShadowMap(f, fresh, drawn);
+            if (shadowsTrail && lastDrawnValid && Continues(lastDrawnShadow, shadow))
+            {
+                sampledMap = shadowMaps[1 - freshMap];
+                lightViewProjGl = lastDrawnLightViewProjGl;
+                shadow = lastDrawnShadow;
+            }
+            else
+            {
+                sampledMap = fresh;
+                lightViewProjGl = drawn;
+            }
+            lastDrawnShadow = f.Shadow;
+            lastDrawnLightViewProjGl = drawn;
+            lastDrawnValid = true;
+            if (shadowsTrail) freshMap = 1 - freshMap;
         }
+        else lastDrawnValid = false;
 
         for (int i = 0; i < f.TargetViewCount; i++)
         {
@@ -111,9 +144,22 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         painter.DrawView(frame.Ui, 0);
     }
 
-    private void DrawShadowMap(Frame3D f)
+    /// <summary>Whether last frame's map still covers this frame's view: the same light and size, the box moved a little.</summary>
+    private static bool Continues(in ShadowSetup last, in ShadowSetup now)
     {
-        Rl.BeginTextureMode(shadowMap.Target);
+        if (last.Resolution != now.Resolution || MathF.Abs(last.HalfExtent - now.HalfExtent) > 0.01f) return false;
+        var a = last.LightView;
+        var b = now.LightView;
+        float turn = MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M13 - b.M13)
+            + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22) + MathF.Abs(a.M23 - b.M23)
+            + MathF.Abs(a.M31 - b.M31) + MathF.Abs(a.M32 - b.M32) + MathF.Abs(a.M33 - b.M33);
+        float moved = Vector3.Distance(new Vector3(a.M41, a.M42, a.M43), new Vector3(b.M41, b.M42, b.M43));
+        return turn < 1e-3f && moved < now.HalfExtent * 0.1f;
+    }
+
+    private void DrawShadowMap(Frame3D f, ShadowMap map, in Matrix4x4 lightViewProj)
+    {
+        Rl.BeginTextureMode(map.Target);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -125,7 +171,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         {
             if (!build.Valid) continue;
             Rlgl.EnableShader(build.Id);
-            Rlgl.SetUniformMatrix(build.LightViewProj, lightViewProjGl);
+            Rlgl.SetUniformMatrix(build.LightViewProj, lightViewProj);
         }
         var casters = f.ShadowCasters;
         var draws = f.Draws;
@@ -201,7 +247,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Prepare(hull, v, viewProjGl);
         boundTexture = uint.MaxValue;
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadowsReady ? shadowMap.DepthTexture : 0);
+        Rlgl.EnableTexture(shadowsReady && sampledMap is { } map ? map.DepthTexture : 0);
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -425,7 +471,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     {
         targets.Dispose();
         meshes.Dispose();
-        shadowMap.Dispose();
+        foreach (var map in shadowMaps) map.Dispose();
         lit.Dispose();
         outline.Dispose();
         unlit.Dispose();
