@@ -127,8 +127,6 @@ internal sealed class SurfaceShaderFamily : IDisposable
         Distinct = distinct.ToArray();
     }
 
-    public bool Valid => builds[0].Valid;
-
     /// <summary>The build for a surface; the plainest one stands in for a build that did not compile.</summary>
     public SurfaceShaderPair For(bool textured, float gloss)
     {

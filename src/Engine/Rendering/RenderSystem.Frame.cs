@@ -216,7 +216,7 @@ internal sealed partial class RenderSystem
     /// instanced draw; scenery goes nearest first, so hidden pixels fail the depth test before they
     /// are shaded.
     /// </summary>
-    internal static ulong OpaqueKey(in MeshDraw d, Vector3 eye)
+    private static ulong OpaqueKey(in MeshDraw d, Vector3 eye)
     {
         // Bit 63 scenery, 51-62 the shading group, 27-50 material or distance, 0-26 the mesh.
         ulong group = (ulong)ShadingGroup(d.Material) << 51;
@@ -228,7 +228,7 @@ internal sealed partial class RenderSystem
     }
 
     /// <summary>
-    /// Shader kind, highlight and texture in twelve bits: draws with the same value are shaded the
+    /// Shader kind, highlight and texture, within the twelve bits the key gives them: draws with the same value are shaded the
     /// same way. Textures past the first few hundred share groups, which only costs a state change.
     /// </summary>
     private static uint ShadingGroup(Material m)
