@@ -64,7 +64,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     {
         this.textures = textures;
         GlExtras.Load();
-        lit = new SurfaceShaderFamily("lit", ShaderSources.SurfaceVertex, ShaderSources.LitFragment);
+        lit = new SurfaceShaderFamily("lit", ShaderSources.SurfaceVertex, ShaderSources.LitFragment, lightPerVertex: true);
         // The crash outline lasts a moment and keeps its object's highlight; unlit surfaces have none.
         outline = new SurfaceShaderFamily("outline", ShaderSources.SurfaceVertex, ShaderSources.OutlineFragment, gloss: true);
         unlit = new SurfaceShaderFamily("unlit", ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment, gloss: false);

@@ -64,6 +64,13 @@ internal static class ShaderSources
         /// a fragment uniform as new fragment state, which costs more than the draw itself.
         uniform vec4 colDiffuse;
         uniform vec4 surface;
+        #ifdef VERTEX_LIGHT
+        uniform vec3 sunDir;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        /// The light that depends on the normal alone: ambient and glow, and in alpha the sun's share before shadow.
+        out vec4 vertexLight;
+        #endif
 
         out vec3 worldPos;
         out vec3 worldNormal;
@@ -90,6 +97,11 @@ internal static class ShaderSources
             uv = vertexTexCoord;
             tint = vertexColor * colDiffuse;
             material = surface;
+        #ifdef VERTEX_LIGHT
+            float ndl = dot(n, sunDir);
+            float wrap = ndl * 0.5 + 0.5;
+            vertexLight = vec4(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + surface.y, wrap * wrap * smoothstep(-0.1, 0.25, ndl));
+        #endif
             vec4 s = lightViewProj * vec4(wp + n * normalOffset, 1.0);
             shadowCoord = s.xyz / s.w * 0.5 + 0.5;
             gl_Position = viewProj * vec4(wp, 1.0);
@@ -103,6 +115,9 @@ internal static class ShaderSources
         in vec4 tint;
         in vec3 shadowCoord;
         flat in vec4 material;
+        #ifdef VERTEX_LIGHT
+        in vec4 vertexLight;
+        #endif
         #define gloss material.x
         #define emission material.y
         #define blendMode material.z
@@ -166,7 +181,7 @@ internal static class ShaderSources
             vec3 albedo = base.rgb * base.rgb;
             float ndl = dot(n, sunDir);
             float shadow = ndl > -0.1 ? sunShadow(dist) : 0.0;
-            // Half-Lambert on the lit side, eased to nothing just past the terminator.
+            // Half-Lambert on the lit side, eased to nothing just past the terminator (the vertex stage does the same).
             float wrap = (ndl * 0.5 + 0.5);
             float diffuse = wrap * wrap * smoothstep(-0.1, 0.25, ndl) * shadow;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
@@ -196,6 +211,12 @@ internal static class ShaderSources
             vec4 base = baseColor();
             vec3 toEye = cameraPos - worldPos;
             float dist = length(toEye);
+        #ifdef VERTEX_LIGHT
+            // Nothing here depends on the view, so the normal's share of the light came from the vertices.
+            float shadow = vertexLight.a > 0.0 ? sunShadow(dist) : 1.0;
+            vec3 color = base.rgb * base.rgb * (vertexLight.rgb + sunColor * (vertexLight.a * shadow));
+            float alpha = base.a;
+        #else
             vec3 v = toEye / max(dist, 1e-4);
             vec3 n = normalize(worldNormal);
             if (!gl_FrontFacing) n = -n;
@@ -204,6 +225,7 @@ internal static class ShaderSources
             float alpha = base.a;
             // Glass grows more opaque and mirror-like at grazing angles.
             if (blendMode > 0.5) alpha = clamp(alpha + fresnel * gloss * 0.6, 0.0, 1.0);
+        #endif
             finalColor = vec4(finish(applyFog(color, dist)), alpha);
         }
         """;

@@ -96,6 +96,9 @@ internal sealed class SurfaceShaderPair : IDisposable
 /// A surface shader in the builds a material picks between: with or without its texture, and
 /// with or without the glossy highlight. Leaving out what a material does not use keeps it out
 /// of every pixel a software rasteriser shades, where a branch on a per-draw value would not.
+/// Without the highlight nothing depends on the view, so those builds can light per vertex: the
+/// light of a flat face is the same at each of its pixels, and a software rasteriser shades
+/// far more pixels than it transforms vertices.
 /// </summary>
 internal sealed class SurfaceShaderFamily : IDisposable
 {
@@ -107,7 +110,8 @@ internal sealed class SurfaceShaderFamily : IDisposable
 
     /// <param name="gloss">Null: builds with and without the highlight. True or false: every build with it, or none
     /// (shaders drawn too rarely to be worth splitting, or without a highlight at all).</param>
-    public SurfaceShaderFamily(string name, string vertex, string fragment, bool? gloss = null)
+    /// <param name="lightPerVertex">Whether the builds without the highlight take their light from the vertex stage.</param>
+    public SurfaceShaderFamily(string name, string vertex, string fragment, bool? gloss = null, bool lightPerVertex = false)
     {
         var distinct = new List<SurfaceShaderPair>();
         for (int b = 0; b < builds.Length; b++)
@@ -119,9 +123,15 @@ internal sealed class SurfaceShaderFamily : IDisposable
                 continue;
             }
             var source = fragment;
+            var vertexSource = vertex;
             if (textured) source = ShaderSources.WithDefine(source, "TEXTURED");
             if (glossy) source = ShaderSources.WithDefine(source, "GLOSSY");
-            builds[b] = new SurfaceShaderPair(name + (textured ? ", textured" : "") + (glossy && gloss is null ? ", glossy" : ""), vertex, source);
+            else if (lightPerVertex)
+            {
+                source = ShaderSources.WithDefine(source, "VERTEX_LIGHT");
+                vertexSource = ShaderSources.WithDefine(vertexSource, "VERTEX_LIGHT");
+            }
+            builds[b] = new SurfaceShaderPair(name + (textured ? ", textured" : "") + (glossy && gloss is null ? ", glossy" : ""), vertexSource, source);
             distinct.Add(builds[b]);
         }
         Distinct = distinct.ToArray();

@@ -32,8 +32,12 @@ public sealed class Material
     /// <summary>0 matte .. 1 glossy: the strength of the sun's highlight.</summary>
     public float Gloss { get; set; } = 0.2f;
 
-    /// <summary>Gloss below this is drawn without the sun's highlight and the sky's reflection.</summary>
-    public const float HighlightGloss = 0.02f;
+    /// <summary>
+    /// Gloss below this is drawn without the sun's highlight and the sky's reflection: on asphalt,
+    /// kerbs and plaster they added a few percent of light at most, and leaving them out lets a
+    /// surface be lit per vertex.
+    /// </summary>
+    public const float HighlightGloss = 0.2f;
 
     /// <summary>Light the surface gives off by itself (lamps, lit windows), 0..1.</summary>
     public float Emission { get; set; }
