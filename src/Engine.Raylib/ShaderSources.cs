@@ -41,6 +41,22 @@ internal static class ShaderSources
 
     private const string Version = "#version 330\n";
 
+    /// <summary>
+    /// The light that depends on the normal alone, for either stage (after its light uniforms): ambient
+    /// from the ground and the sky, and in alpha the sun's share before shadow, half-Lambert on the lit
+    /// side, eased to nothing just past the terminator.
+    /// </summary>
+    private const string NormalLight = """
+
+        vec4 normalLight(vec3 n)
+        {
+            float ndl = dot(n, sunDir);
+            float wrap = ndl * 0.5 + 0.5;
+            return vec4(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5), wrap * wrap * smoothstep(-0.1, 0.25, ndl));
+        }
+
+        """;
+
     /// <summary>A vertex shader of the surface family, turned into the variant for draws of one object.</summary>
     public static string SingleInstance(string vertex) => WithDefine(vertex, "SINGLE_INSTANCE");
 
@@ -68,8 +84,9 @@ internal static class ShaderSources
         uniform vec3 sunDir;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        /// The light that depends on the normal alone: ambient and glow, and in alpha the sun's share before shadow.
+        /// The light that depends on the normal alone, and the material's glow.
         out vec4 vertexLight;
+        """ + NormalLight + """
         #endif
 
         out vec3 worldPos;
@@ -98,9 +115,7 @@ internal static class ShaderSources
             tint = vertexColor * colDiffuse;
             material = surface;
         #ifdef VERTEX_LIGHT
-            float ndl = dot(n, sunDir);
-            float wrap = ndl * 0.5 + 0.5;
-            vertexLight = vec4(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + surface.y, wrap * wrap * smoothstep(-0.1, 0.25, ndl));
+            vertexLight = normalLight(n) + vec4(vec3(surface.y), 0.0);
         #endif
             vec4 s = lightViewProj * vec4(wp + n * normalOffset, 1.0);
             shadowCoord = s.xyz / s.w * 0.5 + 0.5;
@@ -139,6 +154,7 @@ internal static class ShaderSources
         uniform float time;
 
         out vec4 finalColor;
+        """ + NormalLight + """
 
         float sunShadow(float dist)
         {
@@ -181,10 +197,9 @@ internal static class ShaderSources
             vec3 albedo = base.rgb * base.rgb;
             float ndl = dot(n, sunDir);
             float shadow = ndl > -0.1 ? sunShadow(dist) : 0.0;
-            // Half-Lambert on the lit side, eased to nothing just past the terminator (the vertex stage does the same).
-            float wrap = (ndl * 0.5 + 0.5);
-            float diffuse = wrap * wrap * smoothstep(-0.1, 0.25, ndl) * shadow;
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec4 light = normalLight(n);
+            float diffuse = light.a * shadow;
+            vec3 ambient = light.rgb;
 
             float nv = 1.0 - max(dot(n, v), 0.0);
             float nv2 = nv * nv;
