@@ -294,7 +294,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         ShaderKind.Outline => outline,
         ShaderKind.Unlit or ShaderKind.Additive => unlit,
         _ => lit,
-    }).For(texture != 0, m.Gloss);
+    }).For(texture != 0, m.HasHighlight);
 
     private void DrawOpaque(Frame3D f, CameraView v)
     {

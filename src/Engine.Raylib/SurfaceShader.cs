@@ -138,9 +138,9 @@ internal sealed class SurfaceShaderFamily : IDisposable
     }
 
     /// <summary>The build for a surface; the plainest one stands in for a build that did not compile.</summary>
-    public SurfaceShaderPair For(bool textured, float gloss)
+    public SurfaceShaderPair For(bool textured, bool highlight)
     {
-        var build = builds[(textured ? Textured : 0) | (gloss >= Material.HighlightGloss ? Glossy : 0)];
+        var build = builds[(textured ? Textured : 0) | (highlight ? Glossy : 0)];
         return build.Valid ? build : builds[0];
     }
 

@@ -39,6 +39,9 @@ public sealed class Material
     /// </summary>
     public const float HighlightGloss = 0.2f;
 
+    /// <summary>Whether the surface is drawn with the sun's highlight and the sky's reflection.</summary>
+    public bool HasHighlight => Gloss >= HighlightGloss;
+
     /// <summary>Light the surface gives off by itself (lamps, lit windows), 0..1.</summary>
     public float Emission { get; set; }
 

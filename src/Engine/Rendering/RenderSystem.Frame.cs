@@ -234,7 +234,7 @@ internal sealed partial class RenderSystem
     private static uint ShadingGroup(Material m)
     {
         uint texture = m.Texture is { } t ? 1 + (uint)(t.RenderId % 255) : 0;
-        uint glossy = m.Gloss >= Material.HighlightGloss ? 1u : 0u;
+        uint glossy = m.HasHighlight ? 1u : 0u;
         return ((uint)m.Shader & 3) << 9 | glossy << 8 | texture;
     }
 
