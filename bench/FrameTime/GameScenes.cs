@@ -8,7 +8,8 @@ namespace Kerbside.Bench.FrameTime;
 
 /// <summary>
 /// The game's own scenes, running: start-up straight into parking level 1 with the bus circling in
-/// the lot, then the city with a bus driving down a street, the chase camera following as in play.
+/// the lot, then the city with a bus driving down a street, then parking level 3 from its start
+/// (its two parked buses are the most triangles a parking level shows), the chase camera as in play.
 /// </summary>
 internal static class GameScenes
 {
@@ -20,20 +21,34 @@ internal static class GameScenes
     /// <summary>Each entry gets the scene ready and returns false (saying why) when it cannot.</summary>
     public static readonly (string Name, Func<Host, bool> Start)[] Runs =
     [
-        ("Gameplay (parking level 1, bus circling)", StartParking),
+        ("Gameplay (parking level 1, bus circling)", h => StartParking(h, 0)),
         ("City (bus driving down a street)", StartCity),
+        ("Gameplay (parking level 3, at its start: the lane of barriers, two buses parked by the bay)", h => StartParking(h, 2)),
     ];
 
     /// <summary>Called before every frame of a game-scene run.</summary>
     public static void Drive() => drive?.Invoke();
 
-    private static bool StartParking(Host host)
+    /// <summary>Level 1 with the bus circling in the open half of the lot; any other level with the bus held at its start.</summary>
+    private static bool StartParking(Host host, int level)
     {
-        GameLaunch.RequestLevel(GameMode.Parking, 0);
+        GameManager.curLevel?.SceneObject.Destroy();
+        GameManager.playerBus?.SceneObject.Destroy();
+        GameLaunch.RequestLevel(GameMode.Parking, level);
         Scenes.LoadNow(GameContent.FirstScene);
         host.RunUntil(() => GameManager.playerBus.Exists() && Scenes.ActiveScene?.Name == GameplayScene.Name
             && UiManager.instance!.GetPanel<LoadingPanel>()?.SceneObject.ActiveSelf == false, 180, "the parking level");
-        var bus = TakeWheel(GameManager.playerBus!, new Vector3(-30, 0.05f, 0), Quaternion.Identity);
+        var bus = TakeWheel(GameManager.playerBus!, level == 0 ? new Vector3(-30, 0.05f, 0) : null, Quaternion.Identity);
+        if (level != 0)
+        {
+            drive = () =>
+            {
+                bus.SteerInput = 0f;
+                bus.ThrottleInput = 0f;
+                bus.BrakeInput = 1f;
+            };
+            return true;
+        }
         drive = () =>
         {
             // About 15 km/h on a full-lock circle in the open half of the lot.

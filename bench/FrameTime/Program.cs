@@ -52,7 +52,7 @@ try
         }
         var poses = new List<CameraPose>();
         var engine = Measure(host, options.Frames, drive, poses);
-        if (options.LastFrameDir is { } lastDir) backend.SaveScreenshot(Path.Combine(lastDir, name.Split(' ')[0].TrimEnd(':') + ".png"));
+        if (options.LastFrameDir is { } lastDir) backend.SaveScreenshot(Path.Combine(lastDir, $"{results.Count + 1}-{name.Split(' ')[0].TrimEnd(':')}.png"));
         var sun = Objects.FindObjectOfType<Light>()?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
         using var naive = new NaiveLoop(Objects.FindObjectsOfType<MeshRenderer>(), poses, sun);
         results.Add((name, engine, naive.Run(options.Frames)));

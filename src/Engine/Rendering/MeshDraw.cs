@@ -20,4 +20,19 @@ public struct MeshDraw
     public float DrawDistance;
     /// <summary>Metres from the camera beyond which it casts no shadow.</summary>
     public float ShadowDistance;
+    /// <summary>One level of a model's detail (see <see cref="LodGroup"/>): drawn from <see cref="LodNear"/> up to <see cref="LodFar"/> metres of <see cref="LodAnchor"/>.</summary>
+    public bool HasLod;
+    public Vector3 LodAnchor;
+    public float LodNear;
+    public float LodFar;
+
+    /// <summary>Whether a view from <paramref name="eye"/> leaves this level of detail to the other one.</summary>
+    public readonly bool OutsideLod(Vector3 eye, bool orthographic, float qualityScale)
+    {
+        if (!HasLod) return false;
+        if (orthographic) return LodNear > 0f;
+        float d2 = Vector3.DistanceSquared(LodAnchor, eye);
+        float near = LodNear * qualityScale, far = LodFar * qualityScale;
+        return d2 < near * near || d2 >= far * far;
+    }
 }

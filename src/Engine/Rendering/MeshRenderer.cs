@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Metres from the camera beyond which it is not drawn; 0 leaves it to the object's size. Set before the object goes live.</summary>
     public float DrawDistance { get; set; }
 
+    /// <summary>The model's levels of detail this renderer belongs to (null: drawn at every distance). Set before the object goes live.</summary>
+    public LodGroup? LodGroup { get; set; }
+
+    /// <summary>In the group's far set: drawn only beyond its switch distance, in place of the near set.</summary>
+    public bool LodFar { get; set; }
+
     /// <summary>Scenery: merged with its neighbours of the same material. Set before the object goes live.</summary>
     public bool Static { get; set; }
 

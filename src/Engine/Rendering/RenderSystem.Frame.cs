@@ -146,6 +146,13 @@ internal sealed partial class RenderSystem
             (d.DrawDistance, d.ShadowDistance) = r.SceneObject.Layer == Layers.Fail
                 ? (float.PositiveInfinity, float.PositiveInfinity)
                 : DetailDistance.For(d.Bounds, r.DrawDistance);
+            d.HasLod = r.LodGroup is not null;
+            if (r.LodGroup is { } lod)
+            {
+                d.LodAnchor = lod.Transform.Position;
+                float at = MathF.Max(0f, lod.SwitchDistance);
+                (d.LodNear, d.LodFar) = r.LodFar ? (at, float.PositiveInfinity) : (0f, at);
+            }
         }
     }
 
@@ -191,6 +198,7 @@ internal sealed partial class RenderSystem
             ref var d = ref draws[i];
             if (d.ShadowsOnly) continue;
             if (byDistance && DetailDistance.Beyond(d.Bounds, eye, d.DrawDistance, qualityScale)) continue;
+            if (d.OutsideLod(eye, v.Orthographic, qualityScale)) continue;
             if (!v.Frustum.Intersects(d.Bounds)) continue;
             var m = d.Material;
             if (m.Transparent || m.Shader == ShaderKind.Additive)
@@ -299,6 +307,8 @@ internal sealed partial class RenderSystem
             ref var d = ref f.Draws[i];
             if (!d.CastShadows || d.Material.Transparent || d.Material.Shader == ShaderKind.Additive) continue;
             if (DetailDistance.Beyond(d.Bounds, eye, d.ShadowDistance, qualityScale)) continue;
+            // The level of detail the main view shows casts the shadow.
+            if (d.OutsideLod(eye, f.MainView.Orthographic, qualityScale)) continue;
             if (!box.Intersects(d.Bounds)) continue;
             f.ShadowCasters.Add(i);
             sortKeys.Add((uint)d.Mesh.RenderId);

@@ -35,7 +35,7 @@ internal sealed class StaticBatcher
     }
 
     /// <summary>Whether a renderer is merged: static scenery, except on the layer "Fail", whose objects swap material when hit.</summary>
-    public static bool Qualifies(MeshRenderer r) => r.Static && !r.ShadowsOnly && r.SceneObject.Layer != Layers.Fail;
+    public static bool Qualifies(MeshRenderer r) => r.Static && !r.ShadowsOnly && r.LodGroup is null && r.SceneObject.Layer != Layers.Fail;
 
     public int BatchCount => order.Count;
 

@@ -113,3 +113,62 @@ public class DetailDistanceTests
         Assert.Equal([-40f, -100f, -200f], [.. Enumerable.Range(1, 3).Select(i => RenderScene.Opaque(f, v, i).Bounds.Center.Z)]);
     }
 }
+
+public class LodGroupTests
+{
+    private static readonly Material NearPaint = new("Near", Color.White);
+    private static readonly Material FarPaint = new("Far", Color.White);
+
+    /// <summary>A model with one near and one far renderer, both flagged as scenery to show that neither is merged away.</summary>
+    private static void Model(float distance)
+    {
+        var root = Objects.Create("Model");
+        root.Transform.Position = new Vector3(0, 0, -distance);
+        var lod = root.AddComponent(new LodGroup { SwitchDistance = 40f });
+        foreach (bool far in new[] { false, true })
+        {
+            var part = Objects.Create(far ? "FarBody" : "NearBody");
+            part.Transform.SetParent(root.Transform, keepWorldPose: false);
+            part.Transform.LocalPosition = new Vector3(0, 0, far ? 0f : 3f);
+            part.AddComponent(new MeshRenderer { Mesh = RenderScene.Cube, Material = far ? FarPaint : NearPaint, Static = true, LodGroup = lod, LodFar = far });
+        }
+    }
+
+    [Theory]
+    // The switch is at 40 m at full quality and 24 m at quality 0, measured to the model's origin; the
+    // near body stands 3 m closer than the origin, which must not let it outlast the switch.
+    [InlineData(20f, 2, "Near")]
+    [InlineData(39f, 2, "Near")]
+    [InlineData(41f, 2, "Far")]
+    [InlineData(120f, 2, "Far")]
+    [InlineData(30f, 0, "Far")]
+    public void OneLevelIsDrawnAndCastsTheShadowChosenByTheDistanceToTheModel(float distance, int quality, string drawn)
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(new Vector3(0, 2, 0), new Vector3(0, 0, -10));
+        var sun = Objects.Create("Sun");
+        sun.Transform.Rotation = MathX.LookRotation(new Vector3(0, -1, -0.2f));
+        sun.AddComponent(new Light());
+        Model(distance);
+        host.Host.QualityLevel = quality;
+        host.RunFrames(2);
+        var f = RenderScene.Frame(host);
+        Assert.Equal([drawn], Enumerable.Range(0, f.MainView.Opaque.Count).Select(i => RenderScene.Opaque(f, f.MainView, i).Material.Name));
+        if (quality > 0 && distance < 60f)
+            Assert.Equal([drawn], Enumerable.Range(0, f.ShadowCasters.Count).Select(i => f.Draws[f.ShadowCasters[i]].Material.Name));
+    }
+
+    [Fact]
+    public void AMapFromAboveShowsTheNearLevelAtAnyHeight()
+    {
+        using var host = new TestHost();
+        var map = RenderScene.Camera(new Vector3(0, 300, -100), new Vector3(0, 0, -100.01f), name: "Map");
+        map.Orthographic = true;
+        map.OrthographicSize = 80f;
+        map.FarClip = 1000f;
+        Model(100f);
+        host.RunFrames(2);
+        var f = RenderScene.Frame(host);
+        Assert.Equal(["Near"], Enumerable.Range(0, f.MainView.Opaque.Count).Select(i => RenderScene.Opaque(f, f.MainView, i).Material.Name));
+    }
+}

@@ -71,8 +71,14 @@ public class BusModelTests
     public void ABusStaysWithinItsTriangleBudgetAndMovesAsOneNonStaticModel(int bus)
     {
         var model = BusModels.Build(bus);
-        Assert.InRange(ArtSamples.Triangles(model), 5000, 15000);
-        Assert.Equal(BusModels.TriangleCount(bus), ArtSamples.Triangles(model));
+        var renderers = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => !r.ShadowsOnly).ToList();
+        int Drawn(bool far) => renderers.Where(r => r.LodGroup is null || r.LodFar == far).Sum(r => r.Mesh!.TriangleCount);
+        Assert.InRange(Drawn(far: false), 5000, 15000);
+        Assert.Equal(BusModels.TriangleCount(bus), Drawn(far: false));
+        Assert.Equal(BusModels.TriangleCount(bus, far: true), Drawn(far: true));
+        // Afar the model keeps its outline, livery, glass, wheels, doors and lamps for a fraction of the triangles.
+        Assert.InRange(Drawn(far: true), 1000, Drawn(far: false) * 2 / 5);
+        Assert.All(renderers.Where(r => r.LodGroup is not null), r => Assert.Same(model.GetComponent<LodGroup>(), r.LodGroup));
         Assert.All(model.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.Static));
         // Copies share the meshes, which are made once.
         var again = BusModels.Build(bus).Transform.Find("Body")!.SceneObject.GetComponentsInChildren<MeshRenderer>()[0].Mesh;

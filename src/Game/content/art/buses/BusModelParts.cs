@@ -6,10 +6,20 @@ namespace Kerbside.Game.Content.Art;
 /// <summary>The finished meshes, poses and animator of one bus model, made once and shared by its copies.</summary>
 internal sealed class BusModelParts
 {
-    public sealed record Part(string Name, Vector3 Position, List<(Material Material, Mesh Mesh)> Meshes);
+    /// <summary>A moving part: its meshes near the camera, and the plainer ones drawn beyond the switch distance.</summary>
+    public sealed record Part(string Name, Vector3 Position, List<(Material Material, Mesh Mesh)> Meshes, List<(Material Material, Mesh Mesh)>? FarMeshes = null);
+
+    /// <summary>
+    /// Metres from the camera beyond which the far body and wheels are drawn. By then a 12 m bus is
+    /// under a fifth of the window's width: the seats behind the glass, the window seals and the wheel
+    /// nuts are a pixel or two, yet were most of its triangles.
+    /// </summary>
+    public const float FarDistance = 40f;
 
     public required BusDimensions Dimensions { get; init; }
     public required List<(Material Material, Mesh Mesh)> Body { get; init; }
+    /// <summary>The body beyond <see cref="FarDistance"/>: the same outline and livery, dark glass, none of the fine trim or the interior.</summary>
+    public required List<(Material Material, Mesh Mesh)> FarBody { get; init; }
     public required List<(string Name, List<(Material Material, Mesh Mesh)> Meshes, bool Active)> Lamps { get; init; }
     public required List<Part> Wheels { get; init; }
     public required List<Part> Leaves { get; init; }
@@ -21,16 +31,14 @@ internal sealed class BusModelParts
     /// </summary>
     public required Mesh ShadowCaster { get; init; }
 
-    public int TriangleCount
+    /// <summary>Triangles drawn for one copy near the camera, or with <paramref name="far"/> beyond the switch distance.</summary>
+    public int TriangleCount(bool far)
     {
-        get
-        {
-            int sum = Count(Body);
-            foreach (var lamp in Lamps) sum += Count(lamp.Meshes);
-            foreach (var w in Wheels) sum += Count(w.Meshes);
-            foreach (var l in Leaves) sum += Count(l.Meshes);
-            return sum;
-        }
+        int sum = Count(far ? FarBody : Body);
+        foreach (var lamp in Lamps) sum += Count(lamp.Meshes);
+        foreach (var w in Wheels) sum += Count(far && w.FarMeshes is { } f ? f : w.Meshes);
+        foreach (var l in Leaves) sum += Count(l.Meshes);
+        return sum;
     }
 
     private static int Count(List<(Material Material, Mesh Mesh)> meshes)
@@ -48,7 +56,8 @@ internal sealed class BusModelParts
         var trim = body[Materials.BusTrim];
         var glass = body[Materials.BusGlass];
         var chrome = body[Materials.Chrome];
-        var sign = body[Materials.Sign("Sign " + d.Name, BusSign.Make(d.Route, d.Destination))];
+        var signMaterial = Materials.Sign("Sign " + d.Name, BusSign.Make(d.Route, d.Destination));
+        var sign = body[signMaterial];
         shell.Build(paint, trim, glass);
         var details = new BusDetails(shell);
         var lamps = new BusDetails.LampSet();
@@ -59,6 +68,7 @@ internal sealed class BusModelParts
         details.Signs(sign);
         details.RoofEquipment(paint, trim);
         details.Interior(trim);
+        var farBody = FarBodyOf(d, signMaterial);
 
         var lampParts = new List<(string, List<(Material, Mesh)>, bool)>
         {
@@ -72,7 +82,7 @@ internal sealed class BusModelParts
 
         var axles = new List<BusAxle>();
         var wheels = new List<Part>();
-        var wheelMeshes = new Dictionary<(bool Twin, int Side), List<(Material, Mesh)>>();
+        var wheelMeshes = new Dictionary<(bool Twin, int Side), (List<(Material, Mesh)> Near, List<(Material, Mesh)> Far)>();
         for (int a = 0; a < d.Axles.Count; a++)
         {
             var axle = d.Axles[a];
@@ -85,12 +95,15 @@ internal sealed class BusModelParts
             {
                 if (!wheelMeshes.TryGetValue((axle.Twin, side), out var meshes))
                 {
+                    string name = $"{d.Name}.Wheel{(axle.Twin ? "Twin" : "")}{(side < 0 ? "L" : "R")}";
                     var combiner = new MeshCombiner();
                     BusWheels.Build(combiner[Materials.BusTrim], combiner[Materials.Metal], d.WheelRadius, width, axle.Twin, side, d.RimColor);
-                    meshes = combiner.Build($"{d.Name}.Wheel{(axle.Twin ? "Twin" : "")}{(side < 0 ? "L" : "R")}");
+                    var plain = new MeshCombiner();
+                    BusWheels.BuildSimple(plain[Materials.BusTrim], plain[Materials.Metal], d.WheelRadius, width, side, d.RimColor);
+                    meshes = (combiner.Build(name), plain.Build(name + "Far"));
                     wheelMeshes[(axle.Twin, side)] = meshes;
                 }
-                wheels.Add(new Part(side < 0 ? info.LeftWheel : info.RightWheel, info.WheelCenter(side), meshes));
+                wheels.Add(new Part(side < 0 ? info.LeftWheel : info.RightWheel, info.WheelCenter(side), meshes.Near, meshes.Far));
             }
         }
 
@@ -135,12 +148,30 @@ internal sealed class BusModelParts
         {
             Dimensions = dims,
             Body = body.Build(d.Name),
+            FarBody = farBody,
             Lamps = lampParts,
             Wheels = wheels,
             Leaves = leaves,
             Controller = BusDoorRig.Controller(d),
             ShadowCaster = ShadowBox(d),
         };
+    }
+
+    /// <summary>The shell, lamp housings, front and rear, signs and roof kit, drawn afar: no mirrors, wipers or interior.</summary>
+    private static List<(Material, Mesh)> FarBodyOf(BusDesign d, Material signMaterial)
+    {
+        var shell = new BusShell(d, far: true);
+        var body = new MeshCombiner();
+        var paint = body[Materials.BusPaint];
+        var trim = body[Materials.BusTrim];
+        shell.Build(paint, trim, body[Materials.BusGlassFar]);
+        var details = new BusDetails(shell);
+        // The lamps themselves are separate parts, switched in play and shared by both levels.
+        details.Lamps(trim, new BusDetails.LampSet());
+        details.FrontAndRear(trim, body[Materials.Chrome]);
+        details.Signs(body[signMaterial]);
+        details.RoofEquipment(paint, trim);
+        return body.Build(d.Name + "Far");
     }
 
     private static List<(Material, Mesh)> Single(MeshBuilder b, string name) => [(Materials.VehicleLights, b.Build(name))];

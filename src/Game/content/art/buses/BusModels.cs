@@ -34,17 +34,19 @@ public static class BusModels
 
     public static BusDimensions Dimensions(int index) => Model(index).Dimensions;
 
-    /// <summary>Triangles drawn for one copy of the model.</summary>
-    public static int TriangleCount(int index) => Model(index).TriangleCount;
+    /// <summary>Triangles drawn for one copy of the model near the camera, or with <paramref name="far"/> beyond its switch distance.</summary>
+    public static int TriangleCount(int index, bool far = false) => Model(index).TriangleCount(far);
 
     public static SceneObject Build(int index)
     {
         var parts = Model(index);
         var design = BusDesigns.All[index];
         var root = new SceneObject(design.Name);
+        var lod = root.AddComponent(new LodGroup { SwitchDistance = BusModelParts.FarDistance });
 
         var body = Parts.Child(root, "Body");
-        AttachAll(body, "Body", parts.Body, castShadows: _ => false);
+        AttachAll(body, "Body", parts.Body, castShadows: _ => false, lod, far: false);
+        AttachAll(Parts.Child(root, "BodyFar"), "BodyFar", parts.FarBody, castShadows: _ => false, lod, far: true);
         Parts.Renderer(Parts.Child(root, "ShadowCaster"), parts.ShadowCaster, Materials.BusPaint, isStatic: false).ShadowsOnly = true;
 
         foreach (var (name, meshes, active) in parts.Lamps)
@@ -58,7 +60,8 @@ public static class BusModels
         {
             var o = Parts.Child(root, wheel.Name, wheel.Position);
             // Under the shell's shadow already.
-            AttachAll(o, wheel.Name, wheel.Meshes, castShadows: _ => false);
+            AttachAll(o, wheel.Name, wheel.Meshes, castShadows: _ => false, lod, far: false);
+            if (wheel.FarMeshes is { } farMeshes) AttachAll(o, wheel.Name + "Far", farMeshes, castShadows: _ => false, lod, far: true, ownChild: true);
         }
 
         foreach (var leaf in parts.Leaves)
@@ -76,15 +79,18 @@ public static class BusModels
         return root;
     }
 
-    private static void AttachAll(SceneObject target, string name, List<(Material Material, Mesh Mesh)> meshes, Func<Material, bool> castShadows)
+    /// <param name="lod">With <paramref name="far"/>, which of the model's levels of detail the meshes are (null: both).</param>
+    /// <param name="ownChild">Each mesh on a child even when there is one, as the target already draws another level.</param>
+    private static void AttachAll(SceneObject target, string name, List<(Material Material, Mesh Mesh)> meshes, Func<Material, bool> castShadows,
+        LodGroup? lod = null, bool far = false, bool ownChild = false)
     {
-        if (meshes.Count == 1)
-        {
-            Parts.Renderer(target, meshes[0].Mesh, meshes[0].Material, isStatic: false, castShadows(meshes[0].Material));
-            return;
-        }
         foreach (var (material, mesh) in meshes)
-            Parts.Renderer(Parts.Child(target, $"{name}_{material.Name}"), mesh, material, isStatic: false, castShadows(material));
+        {
+            var host = meshes.Count == 1 && !ownChild ? target : Parts.Child(target, meshes.Count == 1 ? name : $"{name}_{material.Name}");
+            var r = Parts.Renderer(host, mesh, material, isStatic: false, castShadows(material));
+            r.LodGroup = lod;
+            r.LodFar = far;
+        }
     }
 
     private static BusModelParts Model(int index)

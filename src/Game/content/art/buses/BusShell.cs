@@ -17,12 +17,18 @@ internal sealed class BusShell
     private static readonly Color ArchColor = new(0.05f, 0.05f, 0.055f);
 
     private readonly BusDesign d;
+    /// <summary>
+    /// The far level of detail: the glass one opaque outer face, over no interior, pillars, seals,
+    /// linings, floors, wheel-house humps or luggage hatches, on a coarser outline and roof.
+    /// </summary>
+    private readonly bool far;
     private readonly List<ShellPoint> points = new();
     private readonly List<(int Side, float Z, float Width)> pillars = new();
 
-    public BusShell(BusDesign design)
+    public BusShell(BusDesign design, bool far = false)
     {
         d = design;
+        this.far = far;
         // The roof edge is an inward offset of the outline, leaning back with the front: round a corner
         // arc, offset and lean together must stay inside the arc's radius or the roof folds over itself.
         if (d.RoofRadius + d.FrontRake > d.FrontCorner - 0.02f || d.RoofRadius + d.RearRake > d.RearCorner - 0.02f)
@@ -120,6 +126,7 @@ internal sealed class BusShell
     private void PlanPillars()
     {
         float aWidth = 0.14f;
+        if (far) return;
         for (int side = -1; side <= 1; side += 2)
         {
             var stops = new List<float> { SideStart + aWidth * 0.5f, SideEnd - 0.06f };
@@ -195,7 +202,9 @@ internal sealed class BusShell
     private List<float> SideStations(int side)
     {
         var z = new List<float>();
-        for (float s = SideStart; s < SideEnd; s += 1f) z.Add(s);
+        // Metre stations carry the livery's colours and curves along a side; from afar its ends and breaks are enough.
+        if (!far) for (float s = SideStart; s < SideEnd; s += 1f) z.Add(s);
+        z.Add(SideStart);
         z.Add(SideEnd);
         z.Add(SideStart + 0.25f);
         z.Add(SideEnd - 0.2f);
@@ -215,9 +224,10 @@ internal sealed class BusShell
         {
             z.Add(axle.Z - r - 0.003f);
             z.Add(axle.Z + r + 0.003f);
-            for (int i = 0; i <= 8; i++) z.Add(axle.Z - r * MathF.Cos(MathF.PI * i / 8));
+            int steps = far ? 4 : 8;
+            for (int i = 0; i <= steps; i++) z.Add(axle.Z - r * MathF.Cos(MathF.PI * i / steps));
         }
-        foreach (float seam in LuggageSeams()) z.Add(seam);
+        if (!far) foreach (float seam in LuggageSeams()) z.Add(seam);
         z.Sort();
         var result = new List<float>(z.Count);
         foreach (float v in z)
@@ -311,22 +321,23 @@ internal sealed class BusShell
                 if (zone.Kind == ZoneKind.Glass)
                 {
                     GlassPane(glass, a, b, a0, a1, b0, b1);
+                    if (far) continue;
                     Seal(trim, a, b, a0, b0);
                     Seal(trim, a, b, a1, b1);
                 }
                 else
                 {
                     Wall(paint, a, b, a0, a1, b0, b1, zone.Color(a), zone.Color(b));
-                    if (!door) Lining(trim, a, b, a0, a1, b0, b1);
+                    if (!door && !far) Lining(trim, a, b, a0, a1, b0, b1);
                 }
             }
         }
 
         Roof(paint);
         Underbody(trim);
-        foreach (var deck in d.Decks) Deck(trim, deck);
+        if (!far) foreach (var deck in d.Decks) Deck(trim, deck);
         foreach (var (side, z, w) in pillars) Pillar(trim, side, z, w);
-        if (d.SplitWindscreen) CentrePillar(trim);
+        if (d.SplitWindscreen && !far) CentrePillar(trim);
         foreach (var axle in d.Axles)
         {
             WheelHouse(trim, axle, +1);
@@ -334,7 +345,7 @@ internal sealed class BusShell
         }
         for (int i = 0; i < d.Doors.Count; i++) DoorFrame(trim, d.Doors[i]);
         Bumpers(trim);
-        if (d.LuggageBays) LuggageHatches(trim);
+        if (d.LuggageBays && !far) LuggageHatches(trim);
     }
 
     private void Wall(MeshBuilder m, ShellPoint a, ShellPoint b, float a0, float a1, float b0, float b1, Color ca, Color cb)
@@ -366,6 +377,7 @@ internal sealed class BusShell
         int i2 = m.Vertex(pb1, nb, Vector2.Zero);
         int i3 = m.Vertex(pa1, na, Vector2.Zero);
         EmitQuad(m, i0, i1, i2, i3, a1 - a0, b1 - b0);
+        if (far) return;
         // The far side's glass seen through the near side: the pane is glazed from within too.
         int j0 = m.Vertex(pa0, -na, Vector2.Zero);
         int j1 = m.Vertex(pb0, -nb, Vector2.Zero);
@@ -406,7 +418,7 @@ internal sealed class BusShell
     private void Roof(MeshBuilder m)
     {
         int n = points.Count;
-        const int rings = 3;
+        int rings = far ? 2 : 3;
         var top = d.Zones[^1];
         for (int ring = 0; ring < rings; ring++)
         {
@@ -542,7 +554,8 @@ internal sealed class BusShell
         float tyre = axle.Twin ? d.RearTyreWidth : d.FrontTyreWidth;
         float xOut = side * (d.HalfWidth - 0.004f);
         float xIn = side * (d.HalfWidth - tyre - 0.22f);
-        const int steps = 8;
+        // As many steps as the outline has round the arch, so the arch meets the skirt's edge.
+        int steps = far ? 4 : 8;
         for (int i = 0; i < steps; i++)
         {
             float t0 = MathF.PI * i / steps, t1 = MathF.PI * (i + 1) / steps;
@@ -568,6 +581,7 @@ internal sealed class BusShell
         m.Color = Color.White;
 
         // The hump the wheel makes inside, under the seats.
+        if (far) return;
         var deck = d.Decks[0];
         float humpTop = axleY + r + 0.03f;
         if (humpTop <= deck.Floor + 0.05f) return;

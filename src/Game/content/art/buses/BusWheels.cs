@@ -14,6 +14,29 @@ internal static class BusWheels
     private static readonly Color SidewallColor = new(0.11f, 0.11f, 0.115f);
     private static readonly Color HubColor = new(0.32f, 0.33f, 0.35f);
 
+    /// <summary>
+    /// The far level of detail: a plain tyre round a flat rim and hub, a tenth of the triangles. Nuts and
+    /// vent holes are a pixel or two beyond the switch distance.
+    /// </summary>
+    public static void BuildSimple(MeshBuilder tyre, MeshBuilder rim, float radius, float width, int side, Color rimColor)
+    {
+        const int around = 8;
+        var turn = MathX.Euler(0, 0, side > 0 ? -90 : 90);
+        tyre.Push(Vector3.Zero, turn);
+        rim.Push(Vector3.Zero, turn);
+        float hw = width * 0.5f;
+        float rr = radius * 0.6f;
+        Vector2[] profile = [new(rr, -hw), new(radius, -hw + 0.04f), new(radius, hw - 0.04f), new(rr, hw)];
+        tyre.Lathe(profile, around, 50f, [SidewallColor, TyreColor, SidewallColor]);
+        tyre.Pop();
+        rim.Color = rimColor;
+        rim.Push(new Vector3(0, hw - 0.04f, 0));
+        rim.Disc(Vector3.Zero, rr + 0.005f, around, facingUp: true);
+        rim.Pop();
+        rim.Color = Color.White;
+        rim.Pop();
+    }
+
     public static void Build(MeshBuilder tyre, MeshBuilder rim, float radius, float width, bool twin, int side, Color rimColor)
     {
         // Lathe shapes turn about Y; stand that axis on the wheel's outward axle direction.
