@@ -48,6 +48,14 @@ public sealed class Material
     /// <summary>Blended by its colour's alpha (glass).</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// Drawn after the other single objects (still before merged scenery): for surfaces mostly hidden
+    /// behind others of the same object, like the inside of a vehicle seen through its windows. Drawn
+    /// first, every pixel of them would be shaded and then painted over; drawn after, the hidden ones
+    /// fail the depth test before they are shaded.
+    /// </summary>
+    public bool DrawLate { get; set; }
+
     public void SetFloat(string name, float value) => floats[name] = value;
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
     public bool HasFloat(string name) => floats.ContainsKey(name);
@@ -58,7 +66,7 @@ public sealed class Material
 
     public Material Clone(string? name = null)
     {
-        var m = new Material(name ?? Name, Color, Shader) { Texture = Texture, Gloss = Gloss, Emission = Emission, Transparent = Transparent };
+        var m = new Material(name ?? Name, Color, Shader) { Texture = Texture, Gloss = Gloss, Emission = Emission, Transparent = Transparent, DrawLate = DrawLate };
         foreach (var (k, v) in floats) m.floats[k] = v;
         return m;
     }

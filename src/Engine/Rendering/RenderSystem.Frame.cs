@@ -217,17 +217,17 @@ internal sealed partial class RenderSystem
     }
 
     /// <summary>
-    /// Single objects first (the player's bus fills much of the view), then merged scenery. Each
-    /// part is grouped by what a draw's pixels are shaded with (shader, highlight, texture), since a
-    /// software rasteriser rebuilds its fragment state whenever that changes, and that costs more
-    /// than most draws. Single objects then go by material and mesh, so equal neighbours share one
-    /// instanced draw; scenery goes nearest first, so hidden pixels fail the depth test before they
-    /// are shaded.
+    /// Single objects first (the player's bus fills much of the view), those of materials drawn late
+    /// (a bus's interior) after the rest of them, then merged scenery. Each part is grouped by what a
+    /// draw's pixels are shaded with (shader, highlight, texture), since a software rasteriser rebuilds
+    /// its fragment state whenever that changes, and that costs more than most draws. Single objects
+    /// then go by material and mesh, so equal neighbours share one instanced draw; scenery goes nearest
+    /// first, so hidden pixels fail the depth test before they are shaded.
     /// </summary>
     private static ulong OpaqueKey(in MeshDraw d, Vector3 eye)
     {
-        // Bit 63 scenery, 51-62 the shading group, 27-50 material or distance, 0-26 the mesh.
-        ulong group = (ulong)ShadingGroup(d.Material) << 51;
+        // Bit 63 scenery, 62 drawn late, 51-61 the shading group, 27-50 material or distance, 0-26 the mesh.
+        ulong group = (ulong)ShadingGroup(d.Material) << 51 | (d.Material.DrawLate ? 1UL << 62 : 0UL);
         ulong mesh = (uint)d.Mesh.RenderId & 0x7FFFFFF;
         if (!d.IsStatic) return group | ((ulong)((uint)d.Material.RenderId & 0xFFFFFF) << 27) | mesh;
         // The bits of a positive float sort as the float does; the top 24 of them are close enough.
@@ -236,7 +236,7 @@ internal sealed partial class RenderSystem
     }
 
     /// <summary>
-    /// Shader kind, highlight and texture, within the twelve bits the key gives them: draws with the same value are shaded the
+    /// Shader kind, highlight and texture, within the eleven bits the key gives them: draws with the same value are shaded the
     /// same way. Textures past the first few hundred share groups, which only costs a state change.
     /// </summary>
     private static uint ShadingGroup(Material m)

@@ -97,20 +97,24 @@ public class DetailDistanceTests
     }
 
     [Fact]
-    public void SingleObjectsDrawFirstThenSceneryNearestFirst()
+    public void SingleObjectsDrawFirstTheirHiddenInsidesNextThenSceneryNearestFirst()
     {
         using var host = new TestHost();
         RenderScene.Camera(Vector3.Zero, -Vector3.UnitZ);
         RenderScene.Box("FarHouse", new Vector3(0, 0, -200), Paint, isStatic: true, scale: new Vector3(10, 10, 10));
         RenderScene.Box("NearHouse", new Vector3(5, 0, -40), Paint, isStatic: true, scale: new Vector3(10, 10, 10));
         RenderScene.Box("MiddleHouse", new Vector3(-5, 0, -100), Paint, isStatic: true, scale: new Vector3(10, 10, 10));
-        RenderScene.Box("Bus", new Vector3(0, 0, -80), Paint);
+        // The inside shares the body's shading group, and by its older material alone would come first.
+        var inside = new Material("Inside", Color.White) { DrawLate = true };
+        var body = new Material("Body", Color.White);
+        RenderScene.Box("BusInside", new Vector3(0, 0, -80), inside);
+        RenderScene.Box("Bus", new Vector3(0, 0, -80), body, scale: new Vector3(1.2f));
         host.RunFrames(2);
         var f = RenderScene.Frame(host);
         var v = f.MainView;
-        Assert.Equal(4, v.Opaque.Count);
-        Assert.False(RenderScene.Opaque(f, v, 0).IsStatic);
-        Assert.Equal([-40f, -100f, -200f], [.. Enumerable.Range(1, 3).Select(i => RenderScene.Opaque(f, v, i).Bounds.Center.Z)]);
+        Assert.Equal(5, v.Opaque.Count);
+        Assert.Equal([body, inside], [RenderScene.Opaque(f, v, 0).Material, RenderScene.Opaque(f, v, 1).Material]);
+        Assert.Equal([-40f, -100f, -200f], [.. Enumerable.Range(2, 3).Select(i => RenderScene.Opaque(f, v, i).Bounds.Center.Z)]);
     }
 }
 

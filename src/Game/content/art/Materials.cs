@@ -31,6 +31,8 @@ public static class Materials
     private static readonly Lazy<Material> lamp = new(() => new Material("Lamp", Color.White) { Emission = 1f, Gloss = 0f });
     private static readonly Lazy<Material> busPaint = new(() => new Material("BusPaint", Color.White) { Gloss = 0.75f });
     private static readonly Lazy<Material> busTrim = new(() => new Material("BusTrim", Color.White) { Gloss = 0.12f });
+    /// <summary>The inside of a bus: seats, linings, floors. Drawn after the body, which hides most of it.</summary>
+    private static readonly Lazy<Material> busInterior = new(() => new Material("BusInterior", Color.White) { Gloss = 0.12f, DrawLate = true });
     private static readonly Lazy<Material> busGlass = new(() => new Material("BusGlass", new Color(0.2f, 0.26f, 0.3f, 0.5f)) { Gloss = 1f, Transparent = true });
     /// <summary>The glass of a bus seen from afar: its tint over a dark interior, opaque.</summary>
     private static readonly Lazy<Material> busGlassFar = new(() => new Material("BusGlassFar", new Color(0.12f, 0.15f, 0.18f)) { Gloss = 1f });
@@ -67,6 +69,7 @@ public static class Materials
     /// <summary>Bus rubber, plastics, interior and wheels.</summary>
     public static Material BusTrim => busTrim.Value;
     /// <summary>Tinted bus glazing; the interior shows through.</summary>
+    public static Material BusInterior => busInterior.Value;
     public static Material BusGlass => busGlass.Value;
     public static Material BusGlassFar => busGlassFar.Value;
     /// <summary>Head, tail, brake and indicator lamps of vehicles.</summary>

@@ -58,7 +58,8 @@ internal sealed class BusModelParts
         var chrome = body[Materials.Chrome];
         var signMaterial = Materials.Sign("Sign " + d.Name, BusSign.Make(d.Route, d.Destination));
         var sign = body[signMaterial];
-        shell.Build(paint, trim, glass);
+        var interior = body[Materials.BusInterior];
+        shell.Build(paint, trim, glass, interior);
         var details = new BusDetails(shell);
         var lamps = new BusDetails.LampSet();
         details.Lamps(trim, lamps);
@@ -67,7 +68,7 @@ internal sealed class BusModelParts
         details.Wipers(trim);
         details.Signs(sign);
         details.RoofEquipment(paint, trim);
-        details.Interior(trim);
+        details.Interior(interior);
         var farBody = FarBodyOf(d, signMaterial);
 
         var lampParts = new List<(string, List<(Material, Mesh)>, bool)>
@@ -164,7 +165,7 @@ internal sealed class BusModelParts
         var body = new MeshCombiner();
         var paint = body[Materials.BusPaint];
         var trim = body[Materials.BusTrim];
-        shell.Build(paint, trim, body[Materials.BusGlassFar]);
+        shell.Build(paint, trim, body[Materials.BusGlassFar], trim);
         var details = new BusDetails(shell);
         // The lamps themselves are separate parts, switched in play and shared by both levels.
         details.Lamps(trim, new BusDetails.LampSet());

@@ -289,7 +289,8 @@ internal sealed class BusShell
         return list;
     }
 
-    public void Build(MeshBuilder paint, MeshBuilder trim, MeshBuilder glass)
+    /// <summary>The body into its paint, trim and glass; the linings, floors and wheel humps inside into <paramref name="interior"/>.</summary>
+    public void Build(MeshBuilder paint, MeshBuilder trim, MeshBuilder glass, MeshBuilder interior)
     {
         int n = points.Count;
         int zones = ZoneCount;
@@ -328,20 +329,20 @@ internal sealed class BusShell
                 else
                 {
                     Wall(paint, a, b, a0, a1, b0, b1, zone.Color(a), zone.Color(b));
-                    if (!door && !far) Lining(trim, a, b, a0, a1, b0, b1);
+                    if (!door && !far) Lining(interior, a, b, a0, a1, b0, b1);
                 }
             }
         }
 
         Roof(paint);
         Underbody(trim);
-        if (!far) foreach (var deck in d.Decks) Deck(trim, deck);
+        if (!far) foreach (var deck in d.Decks) Deck(interior, deck);
         foreach (var (side, z, w) in pillars) Pillar(trim, side, z, w);
         if (d.SplitWindscreen && !far) CentrePillar(trim);
         foreach (var axle in d.Axles)
         {
-            WheelHouse(trim, axle, +1);
-            WheelHouse(trim, axle, -1);
+            WheelHouse(trim, interior, axle, +1);
+            WheelHouse(trim, interior, axle, -1);
         }
         for (int i = 0; i < d.Doors.Count; i++) DoorFrame(trim, d.Doors[i]);
         Bumpers(trim);
@@ -547,7 +548,7 @@ internal sealed class BusShell
         m.Color = save;
     }
 
-    private void WheelHouse(MeshBuilder m, AxleDesign axle, int side)
+    private void WheelHouse(MeshBuilder m, MeshBuilder inside, AxleDesign axle, int side)
     {
         float r = d.ArchRadius;
         float axleY = d.WheelRadius;
@@ -589,10 +590,10 @@ internal sealed class BusShell
         float z0 = axle.Z - r - 0.03f, z1 = axle.Z + r + 0.03f;
         var c = d.LiningColor;
         float x0 = MathF.Min(xIn, xWall), x1 = MathF.Max(xIn, xWall);
-        Face(m, new Vector3(x0, humpTop, z0), new Vector3(x1, humpTop, z0), new Vector3(x1, humpTop, z1), new Vector3(x0, humpTop, z1), Vector3.UnitY, c);
-        Face(m, new Vector3(xIn, deck.Floor, z0), new Vector3(xIn, deck.Floor, z1), new Vector3(xIn, humpTop, z1), new Vector3(xIn, humpTop, z0), new Vector3(-side, 0, 0), c);
-        Face(m, new Vector3(x0, deck.Floor, z0), new Vector3(x1, deck.Floor, z0), new Vector3(x1, humpTop, z0), new Vector3(x0, humpTop, z0), -Vector3.UnitZ, c);
-        Face(m, new Vector3(x0, deck.Floor, z1), new Vector3(x1, deck.Floor, z1), new Vector3(x1, humpTop, z1), new Vector3(x0, humpTop, z1), Vector3.UnitZ, c);
+        Face(inside, new Vector3(x0, humpTop, z0), new Vector3(x1, humpTop, z0), new Vector3(x1, humpTop, z1), new Vector3(x0, humpTop, z1), Vector3.UnitY, c);
+        Face(inside, new Vector3(xIn, deck.Floor, z0), new Vector3(xIn, deck.Floor, z1), new Vector3(xIn, humpTop, z1), new Vector3(xIn, humpTop, z0), new Vector3(-side, 0, 0), c);
+        Face(inside, new Vector3(x0, deck.Floor, z0), new Vector3(x1, deck.Floor, z0), new Vector3(x1, humpTop, z0), new Vector3(x0, humpTop, z0), -Vector3.UnitZ, c);
+        Face(inside, new Vector3(x0, deck.Floor, z1), new Vector3(x1, deck.Floor, z1), new Vector3(x1, humpTop, z1), new Vector3(x0, humpTop, z1), Vector3.UnitZ, c);
     }
 
     private void DoorFrame(MeshBuilder m, DoorDesign door)
