@@ -66,11 +66,13 @@ public static class Materials
     public static Material Lamp => lamp.Value;
     /// <summary>Glossy bus paint; the livery is in vertex colours.</summary>
     public static Material BusPaint => busPaint.Value;
-    /// <summary>Bus rubber, plastics, interior and wheels.</summary>
+    /// <summary>Bus rubber, plastics and wheels.</summary>
     public static Material BusTrim => busTrim.Value;
-    /// <summary>Tinted bus glazing; the interior shows through.</summary>
+    /// <summary>Seats, linings and floors inside a bus, drawn after its body.</summary>
     public static Material BusInterior => busInterior.Value;
+    /// <summary>Tinted bus glazing; the interior shows through.</summary>
     public static Material BusGlass => busGlass.Value;
+    /// <summary>A bus's glazing in its far level of detail, opaque, with nothing drawn behind it.</summary>
     public static Material BusGlassFar => busGlassFar.Value;
     /// <summary>Head, tail, brake and indicator lamps of vehicles.</summary>
     public static Material VehicleLights => vehicleLights.Value;

@@ -38,6 +38,9 @@ internal sealed class BusShell
     }
 
     public BusDesign Design => d;
+
+    /// <summary>Steps round a wheel arch, the same for the outline's skirt and the arch inside it so the two meet.</summary>
+    private int ArchSteps => far ? 4 : 8;
     public float SideStart => d.FrontZ + d.FrontCorner;
     public float SideEnd => d.RearZ - d.RearCorner;
     public int ZoneCount => d.Zones.Count;
@@ -125,8 +128,8 @@ internal sealed class BusShell
 
     private void PlanPillars()
     {
-        float aWidth = 0.14f;
         if (far) return;
+        float aWidth = 0.14f;
         for (int side = -1; side <= 1; side += 2)
         {
             var stops = new List<float> { SideStart + aWidth * 0.5f, SideEnd - 0.06f };
@@ -224,8 +227,7 @@ internal sealed class BusShell
         {
             z.Add(axle.Z - r - 0.003f);
             z.Add(axle.Z + r + 0.003f);
-            int steps = far ? 4 : 8;
-            for (int i = 0; i <= steps; i++) z.Add(axle.Z - r * MathF.Cos(MathF.PI * i / steps));
+            for (int i = 0; i <= ArchSteps; i++) z.Add(axle.Z - r * MathF.Cos(MathF.PI * i / ArchSteps));
         }
         if (!far) foreach (float seam in LuggageSeams()) z.Add(seam);
         z.Sort();
@@ -555,8 +557,7 @@ internal sealed class BusShell
         float tyre = axle.Twin ? d.RearTyreWidth : d.FrontTyreWidth;
         float xOut = side * (d.HalfWidth - 0.004f);
         float xIn = side * (d.HalfWidth - tyre - 0.22f);
-        // As many steps as the outline has round the arch, so the arch meets the skirt's edge.
-        int steps = far ? 4 : 8;
+        int steps = ArchSteps;
         for (int i = 0; i < steps; i++)
         {
             float t0 = MathF.PI * i / steps, t1 = MathF.PI * (i + 1) / steps;
