@@ -35,7 +35,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     /// so flushing the nearest part of the view lets its worker threads shade it while the rest
     /// is still being sent, instead of the two halves of the work following one another.
     /// </summary>
-    private const int FlushTriangles = 8000;
+    private const int FlushTriangles = 4000;
     private readonly int flushEvery;
     private int trianglesSinceFlush;
     /// <summary>The texture on unit 0 since the view began (uint.MaxValue: not known).</summary>

@@ -158,7 +158,8 @@ internal static class ShaderSources
 
         float sunShadow(float dist)
         {
-            // Past the shadowed distance (and on back faces, below) no lookup is made at all.
+            // Past the shadowed distance (and on back faces, below) a GPU whose neighbouring pixels agree
+            // skips the lookup; llvmpipe runs both sides of a branch under a mask and makes it anyway.
             if (shadowOn < 0.5 || dist >= shadowFade.x + 1.0 / shadowFade.y) return 1.0;
             vec3 c = shadowCoord;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
