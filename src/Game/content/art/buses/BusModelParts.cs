@@ -51,25 +51,11 @@ internal sealed class BusModelParts
     public static BusModelParts Make(BusDesign d)
     {
         var shell = new BusShell(d);
-        var body = new MeshCombiner();
-        var paint = body[Materials.BusPaint];
-        var trim = body[Materials.BusTrim];
-        var glass = body[Materials.BusGlass];
-        var chrome = body[Materials.Chrome];
         var signMaterial = Materials.Sign("Sign " + d.Name, BusSign.Make(d.Route, d.Destination));
-        var sign = body[signMaterial];
-        var interior = body[Materials.BusInterior];
-        shell.Build(paint, trim, glass, interior);
-        var details = new BusDetails(shell);
         var lamps = new BusDetails.LampSet();
-        details.Lamps(trim, lamps);
-        details.FrontAndRear(trim, chrome);
-        details.Mirrors(trim, chrome);
-        details.Wipers(trim);
-        details.Signs(sign);
-        details.RoofEquipment(paint, trim);
-        details.Interior(interior);
-        var farBody = FarBodyOf(d, signMaterial);
+        var nearBody = BodyOf(shell, signMaterial, lamps, d.Name);
+        // The lamps themselves are separate parts, switched in play and shared by both levels.
+        var farBody = BodyOf(new BusShell(d, far: true), signMaterial, new BusDetails.LampSet(), d.Name + "Far");
 
         var lampParts = new List<(string, List<(Material, Mesh)>, bool)>
         {
@@ -148,7 +134,7 @@ internal sealed class BusModelParts
         return new BusModelParts
         {
             Dimensions = dims,
-            Body = body.Build(d.Name),
+            Body = nearBody,
             FarBody = farBody,
             Lamps = lampParts,
             Wheels = wheels,
@@ -158,21 +144,33 @@ internal sealed class BusModelParts
         };
     }
 
-    /// <summary>The shell, lamp housings, front and rear, signs and roof kit, drawn afar: no mirrors, wipers or interior.</summary>
-    private static List<(Material, Mesh)> FarBodyOf(BusDesign d, Material signMaterial)
+    /// <summary>
+    /// The body's meshes: the shell, lamp housings (the lamps into <paramref name="lamps"/>), front and rear,
+    /// signs and roof kit; near the camera also the mirrors, wipers and interior, and glass that shows it.
+    /// </summary>
+    private static List<(Material, Mesh)> BodyOf(BusShell shell, Material signMaterial, BusDetails.LampSet lamps, string name)
     {
-        var shell = new BusShell(d, far: true);
+        bool far = shell.IsFar;
         var body = new MeshCombiner();
         var paint = body[Materials.BusPaint];
         var trim = body[Materials.BusTrim];
-        shell.Build(paint, trim, body[Materials.BusGlassFar], trim);
+        var glass = body[far ? Materials.BusGlassFar : Materials.BusGlass];
+        var chrome = body[Materials.Chrome];
+        var sign = body[signMaterial];
+        var interior = far ? trim : body[Materials.BusInterior];
+        shell.Build(paint, trim, glass, interior);
         var details = new BusDetails(shell);
-        // The lamps themselves are separate parts, switched in play and shared by both levels.
-        details.Lamps(trim, new BusDetails.LampSet());
-        details.FrontAndRear(trim, body[Materials.Chrome]);
-        details.Signs(body[signMaterial]);
+        details.Lamps(trim, lamps);
+        details.FrontAndRear(trim, chrome);
+        if (!far)
+        {
+            details.Mirrors(trim, chrome);
+            details.Wipers(trim);
+        }
+        details.Signs(sign);
         details.RoofEquipment(paint, trim);
-        return body.Build(d.Name + "Far");
+        if (!far) details.Interior(interior);
+        return body.Build(name);
     }
 
     private static List<(Material, Mesh)> Single(MeshBuilder b, string name) => [(Materials.VehicleLights, b.Build(name))];

@@ -38,6 +38,7 @@ internal sealed class BusShell
     }
 
     public BusDesign Design => d;
+    public bool IsFar => far;
 
     /// <summary>Steps round a wheel arch, the same for the outline's skirt and the arch inside it so the two meet.</summary>
     private int ArchSteps => far ? 4 : 8;
