@@ -22,7 +22,10 @@ public struct MeshDraw
     public float ShadowDistance;
     /// <summary>One level of a model's detail (see <see cref="LodGroup"/>): drawn from <see cref="LodNear"/> up to <see cref="LodFar"/> metres of <see cref="LodAnchor"/>.</summary>
     public bool HasLod;
+    /// <summary>Where a single object's distance is measured from; merged scenery measures to <see cref="LodBounds"/>.</summary>
     public Vector3 LodAnchor;
+    /// <summary>A scenery batch's whole extent, the same for its near and far meshes so exactly one of them draws.</summary>
+    public BoundingBox LodBounds;
     public float LodNear;
     public float LodFar;
 
@@ -31,7 +34,7 @@ public struct MeshDraw
     {
         if (!HasLod) return false;
         if (orthographic) return LodNear > 0f;
-        float d2 = Vector3.DistanceSquared(LodAnchor, eye);
+        float d2 = IsStatic ? LodBounds.DistanceSquaredTo(eye) : Vector3.DistanceSquared(LodAnchor, eye);
         float near = LodNear * qualityScale, far = LodFar * qualityScale;
         return d2 < near * near || d2 >= far * far;
     }

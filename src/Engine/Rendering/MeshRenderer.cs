@@ -25,6 +25,20 @@ public sealed class MeshRenderer : Component
     /// <summary>In the group's far set: drawn only beyond its switch distance, in place of the near set.</summary>
     public bool LodFar { get; set; }
 
+    /// <summary>
+    /// A plainer mesh drawn in place of <see cref="Mesh"/> from <see cref="FarDistance"/> metres on (at full
+    /// quality; lower quality levels switch sooner, as they draw less far). Merged scenery switches a whole
+    /// batch at once, when the batch's nearest point is that far, so no piece of it turns plain too near.
+    /// Set before the object goes live.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Metres at which <see cref="FarMesh"/> takes over; 0 or less keeps <see cref="Mesh"/> at every distance.</summary>
+    public float FarDistance { get; set; }
+
+    /// <summary>The distance at which this renderer switches to its far mesh, or 0 when it has none.</summary>
+    internal float FarSwitch => FarMesh is { Vertices.Length: > 0 } && FarDistance > 0f ? FarDistance : 0f;
+
     /// <summary>Scenery: merged with its neighbours of the same material. Set before the object goes live.</summary>
     public bool Static { get; set; }
 

@@ -134,25 +134,39 @@ internal sealed partial class RenderSystem
         {
             var r = Renderers[i];
             if (r.Batched || r.Mesh is not { } mesh || r.Material is not { } material || mesh.Vertices.Length == 0) continue;
-            ref var d = ref draws.AddSlot();
-            d.Mesh = mesh;
-            d.Material = material;
-            d.World = r.Transform.LocalToWorld;
-            d.Bounds = mesh.Bounds.Transform(d.World);
-            d.CastShadows = r.CastShadows || r.ShadowsOnly;
-            d.ShadowsOnly = r.ShadowsOnly;
-            d.IsStatic = false;
-            // Obstacles are what the driver steers round: however thin, they stay in sight as far as the fog allows.
-            (d.DrawDistance, d.ShadowDistance) = r.SceneObject.Layer == Layers.Fail
-                ? (float.PositiveInfinity, float.PositiveInfinity)
-                : DetailDistance.For(d.Bounds, r.DrawDistance);
-            d.HasLod = r.LodGroup is not null;
-            if (r.LodGroup is { } lod)
-            {
-                d.LodAnchor = lod.Transform.Position;
-                float at = MathF.Max(0f, lod.SwitchDistance);
-                (d.LodNear, d.LodFar) = r.LodFar ? (at, float.PositiveInfinity) : (0f, at);
-            }
+            // A model's own levels of detail come from its group.
+            float farSwitch = r.LodGroup is null ? r.FarSwitch : 0f;
+            AddDynamicDraw(draws, r, mesh, material, farSwitch > 0f ? farSwitch : float.PositiveInfinity, far: false);
+            if (farSwitch > 0f) AddDynamicDraw(draws, r, r.FarMesh!, material, farSwitch, far: true);
+        }
+    }
+
+    /// <param name="farSwitch">Where the renderer's own far mesh takes over (infinity: it has none).</param>
+    private static void AddDynamicDraw(RenderList<MeshDraw> draws, MeshRenderer r, Mesh mesh, Material material, float farSwitch, bool far)
+    {
+        ref var d = ref draws.AddSlot();
+        d.Mesh = mesh;
+        d.Material = material;
+        d.World = r.Transform.LocalToWorld;
+        d.Bounds = mesh.Bounds.Transform(d.World);
+        d.CastShadows = r.CastShadows || r.ShadowsOnly;
+        d.ShadowsOnly = r.ShadowsOnly;
+        d.IsStatic = false;
+        // Obstacles are what the driver steers round: however thin, they stay in sight as far as the fog allows.
+        (d.DrawDistance, d.ShadowDistance) = r.SceneObject.Layer == Layers.Fail
+            ? (float.PositiveInfinity, float.PositiveInfinity)
+            : DetailDistance.For(d.Bounds, r.DrawDistance);
+        d.HasLod = r.LodGroup is not null || !float.IsPositiveInfinity(farSwitch);
+        if (r.LodGroup is { } lod)
+        {
+            d.LodAnchor = lod.Transform.Position;
+            float at = MathF.Max(0f, lod.SwitchDistance);
+            (d.LodNear, d.LodFar) = r.LodFar ? (at, float.PositiveInfinity) : (0f, at);
+        }
+        else
+        {
+            d.LodAnchor = r.Transform.Position;
+            (d.LodNear, d.LodFar) = far ? (farSwitch, float.PositiveInfinity) : (0f, farSwitch);
         }
     }
 

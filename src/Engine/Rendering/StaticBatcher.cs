@@ -4,7 +4,8 @@ namespace Kerbside.Engine;
 
 /// <summary>
 /// Merges static renderers per scene, material, shadow flag and ground cell into a few large
-/// world-space meshes, so scenery costs a handful of draws. A batch is rebuilt on the next frame
+/// world-space meshes, so scenery costs a handful of draws. Renderers with a far mesh batch apart
+/// by their switch distance, and their batch is merged twice, near and far meshes, the view picking one. A batch is rebuilt on the next frame
 /// after one of its renderers comes or goes (levels are built and destroyed during play) or
 /// changes its mesh or material; the replaced meshes are handed to the backend to free.
 /// </summary>
@@ -22,9 +23,13 @@ internal sealed class StaticBatcher
     private readonly Dictionary<MeshRenderer, Batch> owners = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> moved = new();
 
-    private readonly record struct BatchKey(Scene? Scene, Material Material, bool CastShadows, float DrawDistance, int CellX, int CellZ);
+    private readonly record struct BatchKey(Scene? Scene, Material Material, bool CastShadows, float DrawDistance, float FarSwitch, int CellX, int CellZ);
 
-    private readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, Material Material);
+    private readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, Mesh? FarMesh, Material Material)
+    {
+        /// <summary>The far mesh for the far merge; a member always has one there, since its switch distance keyed the batch.</summary>
+        public Mesh MeshFor(bool far) => far && FarMesh is { } f ? f : Mesh;
+    }
 
     private sealed class Batch(BatchKey key)
     {
@@ -73,7 +78,8 @@ internal sealed class StaticBatcher
             for (int j = 0; j < members.Count; j++)
             {
                 var m = members[j];
-                if (!ReferenceEquals(m.Renderer.Mesh, m.Mesh) || !ReferenceEquals(m.Renderer.Material, m.Material)) moved.Add(m.Renderer);
+                if (!ReferenceEquals(m.Renderer.Mesh, m.Mesh) || !ReferenceEquals(m.Renderer.Material, m.Material)
+                    || !ReferenceEquals(m.Renderer.FarMesh, m.FarMesh)) moved.Add(m.Renderer);
             }
         }
         if (moved.Count > 0)
@@ -97,7 +103,7 @@ internal sealed class StaticBatcher
             var c = bounds.Center;
             // Cells are centred on the origin, where levels tend to be built, so a level is not cut in four.
             // Small things batch apart from large ones, so they can drop out with distance.
-            var key = new BatchKey(r.SceneObject.Scene, material, r.CastShadows, DetailDistance.For(bounds, r.DrawDistance).Draw,
+            var key = new BatchKey(r.SceneObject.Scene, material, r.CastShadows, DetailDistance.For(bounds, r.DrawDistance).Draw, r.FarSwitch,
                 (int)MathF.Floor(c.X / CellSize + 0.5f), (int)MathF.Floor(c.Z / CellSize + 0.5f));
             if (!batches.TryGetValue(key, out var b))
             {
@@ -105,7 +111,7 @@ internal sealed class StaticBatcher
                 batches.Add(key, b);
                 order.Add(b);
             }
-            b.Members.Add(new Member(r, mesh, material));
+            b.Members.Add(new Member(r, mesh, r.FarMesh, material));
             b.Dirty = true;
             owners[r] = b;
         }
@@ -148,6 +154,22 @@ internal sealed class StaticBatcher
 
     private static void Build(Batch b)
     {
+        float at = b.Key.FarSwitch;
+        if (at <= 0f)
+        {
+            Build(b, far: false, default, 0f, float.PositiveInfinity);
+            return;
+        }
+        // Both levels measure to the near meshes' extent, so at any distance exactly one of them draws.
+        var extent = b.Members[0].Mesh.Bounds.Transform(b.Members[0].Renderer.Transform.LocalToWorld);
+        foreach (var m in b.Members) extent = extent.Encapsulate(m.Mesh.Bounds.Transform(m.Renderer.Transform.LocalToWorld));
+        Build(b, far: false, extent, 0f, at);
+        Build(b, far: true, extent, at, float.PositiveInfinity);
+    }
+
+    private static void Build(Batch b, bool far, BoundingBox extent, float lodNear, float lodFar)
+    {
+        bool hasLod = !float.IsPositiveInfinity(lodFar) || lodNear > 0f;
         int first = 0;
         while (first < b.Members.Count)
         {
@@ -155,14 +177,14 @@ internal sealed class StaticBatcher
             bool colored = false;
             while (end < b.Members.Count)
             {
-                var mesh = b.Members[end].Mesh;
+                var mesh = b.Members[end].MeshFor(far);
                 if (end > first && vertices + mesh.Vertices.Length > MaxVertices) break;
                 vertices += mesh.Vertices.Length;
                 indices += mesh.Indices.Length;
                 colored |= mesh.Colors is not null;
                 end++;
             }
-            var merged = Merge(b, first, end, vertices, indices, colored);
+            var merged = Merge(b, far, first, end, vertices, indices, colored);
             b.Chunks.Add(new MeshDraw
             {
                 Mesh = merged,
@@ -173,12 +195,16 @@ internal sealed class StaticBatcher
                 IsStatic = true,
                 DrawDistance = b.Key.DrawDistance,
                 ShadowDistance = DetailDistance.For(merged.Bounds, b.Key.DrawDistance).Shadow,
+                HasLod = hasLod,
+                LodBounds = extent,
+                LodNear = lodNear,
+                LodFar = lodFar,
             });
             first = end;
         }
     }
 
-    private static Mesh Merge(Batch b, int first, int end, int vertexCount, int indexCount, bool colored)
+    private static Mesh Merge(Batch b, bool far, int first, int end, int vertexCount, int indexCount, bool colored)
     {
         var positions = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
@@ -189,7 +215,7 @@ internal sealed class StaticBatcher
         for (int m = first; m < end; m++)
         {
             var member = b.Members[m];
-            var mesh = member.Mesh;
+            var mesh = member.MeshFor(far);
             var world = member.Renderer.Transform.LocalToWorld;
             var normalMatrix = NormalMatrix(world);
             // A mirrored placement turns the triangles inside out; swap two corners to keep them facing out.
@@ -212,7 +238,7 @@ internal sealed class StaticBatcher
             }
             v += mesh.Vertices.Length;
         }
-        return new Mesh($"Static.{b.Key.Material.Name}", positions, normals, uvs, indices, colors);
+        return new Mesh($"Static.{b.Key.Material.Name}{(far ? ".Far" : "")}", positions, normals, uvs, indices, colors);
     }
 
     /// <summary>The inverse transpose of the world matrix's linear part: keeps normals upright under uneven scale.</summary>

@@ -176,3 +176,42 @@ public class LodGroupTests
         Assert.Equal(["Near"], Enumerable.Range(0, f.MainView.Opaque.Count).Select(i => RenderScene.Opaque(f, f.MainView, i).Material.Name));
     }
 }
+
+public class FarMeshTests
+{
+    private static readonly Material Leaves = new("Leaves", Color.White);
+    private static readonly Mesh FarCube = new("FarCube", RenderScene.Cube.Vertices, RenderScene.Cube.Normals, RenderScene.Cube.Uvs, RenderScene.Cube.Indices);
+
+    private static void Tree(Vector3 at, bool isStatic)
+    {
+        var r = RenderScene.Box("Tree", at, Leaves, isStatic);
+        r.FarMesh = FarCube;
+        r.FarDistance = 60f;
+        r.DrawDistance = 400f;
+    }
+
+    [Theory]
+    // Scenery: two trees in one ground cell, the second 15 m beyond the first. The batch turns plain
+    // only once its nearest tree is past the switch, so the nearer never does so too soon, and
+    // exactly one level of the batch draws. Quality 0 switches sooner (at 36 m).
+    [InlineData(true, 40f, 2, false)]
+    [InlineData(true, 59f, 2, false)]
+    [InlineData(true, 61f, 2, true)]
+    [InlineData(true, 40f, 0, true)]
+    // A single object measures from its own origin.
+    [InlineData(false, 59f, 2, false)]
+    [InlineData(false, 61f, 2, true)]
+    public void ThePlainerMeshDrawsOnlyPastItsSwitchDistance(bool isStatic, float distance, int quality, bool far)
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(Vector3.Zero, new Vector3(0, 0, -10));
+        Tree(new Vector3(0, 0, -distance), isStatic);
+        if (isStatic) Tree(new Vector3(0, 0, -distance - 15f), isStatic);
+        host.Host.QualityLevel = quality;
+        host.RunFrames(2);
+        var f = RenderScene.Frame(host);
+        var drawn = Enumerable.Range(0, f.MainView.Opaque.Count).Select(i => RenderScene.Opaque(f, f.MainView, i).Mesh.Name).ToList();
+        string expected = isStatic ? (far ? "Static.Leaves.Far" : "Static.Leaves") : (far ? "FarCube" : RenderScene.Cube.Name);
+        Assert.Equal([expected], drawn);
+    }
+}

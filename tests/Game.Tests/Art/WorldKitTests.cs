@@ -36,6 +36,29 @@ public class WorldKitTests
         Assert.NotEmpty(root.GetComponentsInChildren<BoxCollider>());
     }
 
+    public static TheoryData<string> Distant => new() { "tree", "conifer", "bush", "street lamp" };
+
+    [Theory]
+    [MemberData(nameof(Distant))]
+    public void SceneryRepeatedDownEveryStreetHasAPlainerMeshForEachPartFarAway(string kind)
+    {
+        var root = kind switch
+        {
+            "tree" => WorldKit.Tree(Vector3.Zero, seed: 3),
+            "conifer" => WorldKit.Tree(Vector3.Zero, seed: 3, conifer: true),
+            "bush" => WorldKit.Bush(Vector3.Zero, seed: 3),
+            _ => WorldKit.StreetLamp(Vector3.Zero, 0),
+        };
+        var renderers = root.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r =>
+        {
+            Assert.NotNull(r.FarMesh);
+            Assert.InRange(r.FarMesh!.TriangleCount, 1, r.Mesh!.TriangleCount - 1);
+            Assert.Equal(WorldKit.FarDetail, r.FarDistance);
+        });
+    }
+
     [Fact]
     public void TheBoomArmIsTheFirstChildAndLiftsItsColliderWhenTurnedAboutZ()
     {

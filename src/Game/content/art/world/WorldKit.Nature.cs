@@ -24,20 +24,27 @@ public static partial class WorldKit
         float scale = 0.85f + Noise.Hash(seed, 9, 3) * 0.35f;
         var root = Root("Tree", position, yaw);
         root.Transform.LocalScale = new Vector3(scale);
-        var parts = Cached((conifer ? "Conifer" : "Tree") + variant, c => (conifer ? (Action<MeshCombiner, int>)BuildConifer : BuildTree)(c, variant));
-        Attach(root, parts, isStatic: true, drawDistance: TreeDrawDistance);
+        string key = (conifer ? "Conifer" : "Tree") + variant;
+        var build = conifer ? (Action<MeshCombiner, int, bool>)BuildConifer : BuildTree;
+        var parts = Cached(key, c => build(c, variant, false));
+        var far = Cached(key + "Far", c => build(c, variant, true));
+        Attach(root, parts, isStatic: true, drawDistance: TreeDrawDistance, far: far);
         Parts.Box(root, new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f));
         return root;
     }
 
-    private static void BuildTree(MeshCombiner c, int variant)
+    /// <param name="far">The plain level: a four-sided trunk without branches, every crown at the coarsest facets.</param>
+    private static void BuildTree(MeshCombiner c, int variant, bool far)
     {
         var wood = c[Materials.Matte];
         wood.Color = Bark;
         float trunk = 2.4f + variant * 0.25f;
-        wood.Frustum(Vector3.Zero, 0.2f, 0.12f, trunk + 0.6f, 6, capBottom: false);
-        wood.Tube([new Vector3(0, trunk - 0.4f, 0), new Vector3(0.7f, trunk + 0.4f, 0.2f)], 0.07f, 4);
-        wood.Tube([new Vector3(0, trunk - 0.2f, 0), new Vector3(-0.5f, trunk + 0.5f, -0.4f)], 0.06f, 4);
+        wood.Frustum(Vector3.Zero, 0.2f, 0.12f, trunk + 0.6f, far ? 4 : 6, capBottom: false);
+        if (!far)
+        {
+            wood.Tube([new Vector3(0, trunk - 0.4f, 0), new Vector3(0.7f, trunk + 0.4f, 0.2f)], 0.07f, 4);
+            wood.Tube([new Vector3(0, trunk - 0.2f, 0), new Vector3(-0.5f, trunk + 0.5f, -0.4f)], 0.06f, 4);
+        }
         var leaves = c[Materials.Matte];
         int blobs = 2 + variant % 2;
         for (int i = 0; i < blobs + 1; i++)
@@ -47,22 +54,22 @@ public static partial class WorldKit
             var centre = i == 0 ? new Vector3(0, trunk + 1.6f, 0) : new Vector3(MathF.Cos(a) * 0.9f, trunk + 0.9f + Noise.Hash(i, variant, 6) * 0.9f, MathF.Sin(a) * 0.9f);
             leaves.Color = LeafGreens[(variant + i) % LeafGreens.Length];
             // The crown on top is the one the eye reads; the clumps around it can be coarser.
-            leaves.Blob(centre, new Vector3(r, r * 0.85f, r), 100 * variant + i, i == 0 ? 0.16f : 0.12f, i == 0 ? 1 : 0);
+            leaves.Blob(centre, new Vector3(r, r * 0.85f, r), 100 * variant + i, i == 0 ? 0.16f : 0.12f, i == 0 && !far ? 1 : 0);
         }
     }
 
-    private static void BuildConifer(MeshCombiner c, int variant)
+    private static void BuildConifer(MeshCombiner c, int variant, bool far)
     {
         var wood = c[Materials.Matte];
         wood.Color = Bark;
-        wood.Frustum(Vector3.Zero, 0.16f, 0.08f, 2.2f, 6, capBottom: false);
+        wood.Frustum(Vector3.Zero, 0.16f, 0.08f, 2.2f, far ? 4 : 6, capBottom: false);
         var leaves = c[Materials.Matte];
         leaves.Color = new Color(0.14f + variant * 0.02f, 0.34f + variant * 0.02f, 0.2f);
         float y = 1.2f;
         float r = 1.7f + variant * 0.1f;
         for (int i = 0; i < 3; i++)
         {
-            leaves.Frustum(new Vector3(0, y, 0), r, 0f, 2.6f - i * 0.3f, 7, capBottom: true, capTop: false, smooth: false);
+            leaves.Frustum(new Vector3(0, y, 0), r, 0f, 2.6f - i * 0.3f, far ? 5 : 7, capBottom: true, capTop: false, smooth: false);
             y += 1.3f;
             r *= 0.72f;
         }
@@ -74,14 +81,17 @@ public static partial class WorldKit
         int variant = (int)(Noise.Hash(seed, 11, 3) * TreeVariants);
         var root = Root("Bush", position, Noise.Hash(seed, 12, 3) * 360f);
         root.Transform.LocalScale = new Vector3(0.8f + Noise.Hash(seed, 13, 3) * 0.5f);
-        var mesh = CachedMesh("Bush" + variant, Materials.Matte, b =>
-        {
-            b.Color = LeafGreens[variant];
-            b.Blob(new Vector3(0, 0.45f, 0), new Vector3(0.8f, 0.55f, 0.75f), 900 + variant, 0.18f, 1);
-            b.Color = LeafGreens[(variant + 1) % LeafGreens.Length];
-            b.Blob(new Vector3(0.55f, 0.35f, 0.25f), new Vector3(0.55f, 0.42f, 0.55f), 950 + variant, 0.2f, 0);
-        });
-        Parts.Renderer(root, mesh, Materials.Matte, isStatic: true);
+        var parts = Cached("Bush" + variant, c => BuildBush(c, variant, far: false));
+        Attach(root, parts, isStatic: true, far: Cached("Bush" + variant + "Far", c => BuildBush(c, variant, far: true)));
         return root;
+    }
+
+    private static void BuildBush(MeshCombiner c, int variant, bool far)
+    {
+        var b = c[Materials.Matte];
+        b.Color = LeafGreens[variant];
+        b.Blob(new Vector3(0, 0.45f, 0), new Vector3(0.8f, 0.55f, 0.75f), 900 + variant, 0.18f, far ? 0 : 1);
+        b.Color = LeafGreens[(variant + 1) % LeafGreens.Length];
+        b.Blob(new Vector3(0.55f, 0.35f, 0.25f), new Vector3(0.55f, 0.42f, 0.55f), 950 + variant, 0.2f, 0);
     }
 }

@@ -37,36 +37,46 @@ public static partial class WorldKit
     public static SceneObject TrafficBarrier(Vector3 position, float yawDegrees, bool fatal = true)
     {
         var root = Root("TrafficBarrier", position, yawDegrees, fatal);
-        var mesh = CachedMesh("TrafficBarrier", Materials.Painted, b =>
-        {
-            const float width = 1.6f;
-            foreach (float y in new[] { 0.88f, 0.5f })
-            {
-                const int blocks = 6;
-                for (int i = 0; i < blocks; i++)
-                {
-                    b.Color = i % 2 == 0 ? SafetyRed : SafetyWhite;
-                    float x = -width * 0.5f + width * (i + 0.5f) / blocks;
-                    b.Box(new Vector3(x, y, 0), new Vector3(width / blocks, 0.22f, 0.04f));
-                }
-            }
-            b.Color = new Color(0.92f, 0.92f, 0.9f);
-            for (int side = -1; side <= 1; side += 2)
-            {
-                for (int lean = -1; lean <= 1; lean += 2)
-                {
-                    b.Push(new Vector3(side * 0.7f, 0.5f, 0), MathX.Euler(lean * 14f, 0, 0));
-                    b.Box(Vector3.Zero, new Vector3(0.07f, 1.04f, 0.05f));
-                    b.Pop();
-                }
-                b.Color = NearBlack;
-                b.Box(new Vector3(side * 0.7f, 0.03f, 0), new Vector3(0.12f, 0.06f, 0.62f));
-                b.Color = new Color(0.92f, 0.92f, 0.9f);
-            }
-        });
+        var mesh = CachedMesh("TrafficBarrier", Materials.Painted, BuildTrafficBarrier);
         Parts.Renderer(root, mesh, Materials.Painted, isStatic: !fatal);
         Parts.Box(root, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1.0f, 0.6f));
         return root;
+    }
+
+    /// <summary>
+    /// The barrier's boards, legs and feet, with only the faces that can show: a board's blocks have no
+    /// faces between them or underneath, and the legs none where they stand in a foot. Forty of
+    /// these line a lane, so every face left out counts.
+    /// </summary>
+    internal static void BuildTrafficBarrier(MeshBuilder b)
+    {
+        const float width = 1.6f;
+        const int blocks = 6;
+        foreach (float y in new[] { 0.88f, 0.5f })
+        {
+            for (int i = 0; i < blocks; i++)
+            {
+                b.Color = i % 2 == 0 ? SafetyRed : SafetyWhite;
+                float x = -width * 0.5f + width * (i + 0.5f) / blocks;
+                var faces = BoxFaces.PosZ | BoxFaces.NegZ | BoxFaces.PosY;
+                if (i == 0) faces |= BoxFaces.NegX;
+                if (i == blocks - 1) faces |= BoxFaces.PosX;
+                b.Box(new Vector3(x, y, 0), new Vector3(width / blocks, 0.22f, 0.04f), faces);
+            }
+        }
+        b.Color = new Color(0.92f, 0.92f, 0.9f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (int lean = -1; lean <= 1; lean += 2)
+            {
+                b.Push(new Vector3(side * 0.7f, 0.5f, 0), MathX.Euler(lean * 14f, 0, 0));
+                b.Box(Vector3.Zero, new Vector3(0.07f, 1.04f, 0.05f), BoxFaces.Sides | BoxFaces.PosY);
+                b.Pop();
+            }
+            b.Color = NearBlack;
+            b.Box(new Vector3(side * 0.7f, 0.03f, 0), new Vector3(0.12f, 0.06f, 0.62f), BoxFaces.NoBottom);
+            b.Color = new Color(0.92f, 0.92f, 0.9f);
+        }
     }
 
     /// <summary>A concrete safety barrier along local X, <paramref name="length"/> long, with a reflective band.</summary>

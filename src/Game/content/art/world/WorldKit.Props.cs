@@ -13,23 +13,30 @@ public static partial class WorldKit
     public static SceneObject StreetLamp(Vector3 position, float yawDegrees, float height = 7f)
     {
         var root = Root("StreetLamp", position, yawDegrees);
-        var parts = Cached("StreetLamp" + height.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), c =>
-        {
-            var b = c[Materials.Metal];
-            b.Color = LampGrey;
-            b.Frustum(Vector3.Zero, 0.16f, 0.14f, 0.5f, 6, capBottom: false);
-            b.Frustum(new Vector3(0, 0.5f, 0), 0.1f, 0.065f, height - 0.5f, 6, capBottom: false);
-            var top = new Vector3(0, height, 0);
-            b.Tube([top - new Vector3(0, 0.4f, 0), top + new Vector3(0, 0.08f, -0.5f), top + new Vector3(0, 0.1f, -1.6f)], 0.05f, 4);
-            var head = top + new Vector3(0, 0.05f, -1.85f);
-            b.Box(head, new Vector3(0.3f, 0.14f, 0.7f));
-            var lens = c[Materials.Lamp];
-            lens.Color = new Color(1f, 0.93f, 0.75f);
-            lens.Box(head - new Vector3(0, 0.075f, 0), new Vector3(0.22f, 0.02f, 0.56f), BoxFaces.NegY | BoxFaces.Sides);
-        });
-        Attach(root, parts, isStatic: true);
+        string key = "StreetLamp" + height.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        var parts = Cached(key, c => BuildStreetLamp(c, height, far: false));
+        Attach(root, parts, isStatic: true, far: Cached(key + "Far", c => BuildStreetLamp(c, height, far: true)));
         Parts.Box(root, new Vector3(0, height * 0.5f, 0), new Vector3(0.3f, height, 0.3f));
         return root;
+    }
+
+    /// <param name="far">The plain level: a four-sided pole without its foot, the arm in one piece.</param>
+    private static void BuildStreetLamp(MeshCombiner c, float height, bool far)
+    {
+        var b = c[Materials.Metal];
+        b.Color = LampGrey;
+        if (!far) b.Frustum(Vector3.Zero, 0.16f, 0.14f, 0.5f, 6, capBottom: false);
+        b.Frustum(new Vector3(0, far ? 0f : 0.5f, 0), 0.1f, 0.065f, far ? height : height - 0.5f, far ? 4 : 6, capBottom: false);
+        var top = new Vector3(0, height, 0);
+        Vector3[] arm = far
+            ? [top - new Vector3(0, 0.4f, 0), top + new Vector3(0, 0.1f, -1.6f)]
+            : [top - new Vector3(0, 0.4f, 0), top + new Vector3(0, 0.08f, -0.5f), top + new Vector3(0, 0.1f, -1.6f)];
+        b.Tube(arm, 0.05f, 4);
+        var head = top + new Vector3(0, 0.05f, -1.85f);
+        b.Box(head, new Vector3(0.3f, 0.14f, 0.7f));
+        var lens = c[Materials.Lamp];
+        lens.Color = new Color(1f, 0.93f, 0.75f);
+        lens.Box(head - new Vector3(0, 0.075f, 0), new Vector3(0.22f, 0.02f, 0.56f), far ? BoxFaces.NegY : BoxFaces.NegY | BoxFaces.Sides);
     }
 
     /// <summary>A park bench along local X, facing -Z.</summary>

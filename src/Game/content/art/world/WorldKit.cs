@@ -39,16 +39,26 @@ public static partial class WorldKit
         Cached(key, c => build(c[material]))[0].Mesh;
 
     /// <summary>Puts the meshes on <paramref name="target"/> (one) or on a child per material (several).</summary>
-    internal static void Attach(SceneObject target, List<(Material Material, Mesh Mesh)> parts, bool isStatic, bool castShadows = true, float drawDistance = 0f)
+    /// <param name="far">Plainer meshes, by material, drawn from <see cref="FarDetail"/> metres on in place of those of the same material.</param>
+    internal static void Attach(SceneObject target, List<(Material Material, Mesh Mesh)> parts, bool isStatic, bool castShadows = true, float drawDistance = 0f,
+        List<(Material Material, Mesh Mesh)>? far = null)
     {
-        if (parts.Count == 1)
-        {
-            Parts.Renderer(target, parts[0].Mesh, parts[0].Material, isStatic, castShadows).DrawDistance = drawDistance;
-            return;
-        }
         foreach (var (material, mesh) in parts)
-            Parts.Renderer(Parts.Child(target, material.Name), mesh, material, isStatic, castShadows).DrawDistance = drawDistance;
+        {
+            var host = parts.Count == 1 ? target : Parts.Child(target, material.Name);
+            var r = Parts.Renderer(host, mesh, material, isStatic, castShadows);
+            r.DrawDistance = drawDistance;
+            if (far?.Find(p => ReferenceEquals(p.Material, material)).Mesh is not { } farMesh) continue;
+            r.FarMesh = farMesh;
+            r.FarDistance = FarDetail;
+        }
     }
+
+    /// <summary>
+    /// Metres beyond which trees, bushes and lamps are drawn from their plainer meshes: a tree is then
+    /// about a twentieth of the window's height, and the facets of its crown a pixel or two.
+    /// </summary>
+    internal const float FarDetail = 60f;
 
     internal static SceneObject Root(string name, Vector3 position, float yawDegrees, bool fatal = false)
     {
