@@ -36,17 +36,19 @@ public class WorldKitTests
         Assert.NotEmpty(root.GetComponentsInChildren<BoxCollider>());
     }
 
-    public static TheoryData<string> Distant => new() { "tree", "conifer", "bush", "street lamp" };
+    public static TheoryData<string> Distant => new() { "tree", "conifer", "bush", "street lamp", "cone", "traffic barrier" };
 
     [Theory]
     [MemberData(nameof(Distant))]
-    public void SceneryRepeatedDownEveryStreetHasAPlainerMeshForEachPartFarAway(string kind)
+    public void ThingsRepeatedByTheDozenHaveAPlainerMeshForEachPartFarAway(string kind)
     {
         var root = kind switch
         {
             "tree" => WorldKit.Tree(Vector3.Zero, seed: 3),
             "conifer" => WorldKit.Tree(Vector3.Zero, seed: 3, conifer: true),
             "bush" => WorldKit.Bush(Vector3.Zero, seed: 3),
+            "cone" => WorldKit.Cone(Vector3.Zero),
+            "traffic barrier" => WorldKit.TrafficBarrier(Vector3.Zero, 0),
             _ => WorldKit.StreetLamp(Vector3.Zero, 0),
         };
         var renderers = root.GetComponentsInChildren<MeshRenderer>();
@@ -55,7 +57,8 @@ public class WorldKitTests
         {
             Assert.NotNull(r.FarMesh);
             Assert.InRange(r.FarMesh!.TriangleCount, 1, r.Mesh!.TriangleCount - 1);
-            Assert.Equal(WorldKit.FarDetail, r.FarDistance);
+            // Far enough that the plainer shape is a few pixels across when it takes over.
+            Assert.InRange(r.FarDistance, 30f, 100f);
         });
     }
 

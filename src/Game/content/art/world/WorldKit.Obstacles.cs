@@ -15,20 +15,9 @@ public static partial class WorldKit
     public static SceneObject Cone(Vector3 position, bool fatal = true)
     {
         var root = Root("Cone", position, 0, fatal);
-        var mesh = CachedMesh("Cone", Materials.Painted, b =>
-        {
-            b.Color = NearBlack;
-            b.Box(new Vector3(0, 0.02f, 0), new Vector3(0.4f, 0.04f, 0.4f), BoxFaces.NoBottom);
-            static float R(float y) => 0.17f - 0.14f * (y - 0.04f) / 0.71f;
-            Vector2[] profile =
-            [
-                new(R(0.04f), 0.04f), new(R(0.26f), 0.26f), new(R(0.36f), 0.36f), new(R(0.47f), 0.47f),
-                new(R(0.55f), 0.55f), new(0.02f, 0.75f), new(0f, 0.75f),
-            ];
-            Color[] colors = [SafetyOrange, SafetyWhite, SafetyOrange, SafetyWhite, SafetyOrange, SafetyOrange];
-            b.Lathe(profile, 8, 30f, colors);
-        });
-        Parts.Renderer(root, mesh, Materials.Painted, isStatic: !fatal);
+        var mesh = CachedMesh("Cone", Materials.Painted, b => BuildCone(b, far: false));
+        var far = CachedMesh("ConeFar", Materials.Painted, b => BuildCone(b, far: true));
+        Far(Parts.Renderer(root, mesh, Materials.Painted, isStatic: !fatal), far);
         Parts.Box(root, new Vector3(0, 0.375f, 0), new Vector3(0.38f, 0.75f, 0.38f));
         return root;
     }
@@ -37,18 +26,48 @@ public static partial class WorldKit
     public static SceneObject TrafficBarrier(Vector3 position, float yawDegrees, bool fatal = true)
     {
         var root = Root("TrafficBarrier", position, yawDegrees, fatal);
-        var mesh = CachedMesh("TrafficBarrier", Materials.Painted, BuildTrafficBarrier);
-        Parts.Renderer(root, mesh, Materials.Painted, isStatic: !fatal);
+        var mesh = CachedMesh("TrafficBarrier", Materials.Painted, b => BuildTrafficBarrier(b, far: false));
+        var far = CachedMesh("TrafficBarrierFar", Materials.Painted, b => BuildTrafficBarrier(b, far: true));
+        Far(Parts.Renderer(root, mesh, Materials.Painted, isStatic: !fatal), far);
         Parts.Box(root, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1.0f, 0.6f));
         return root;
     }
 
     /// <summary>
+    /// Cones and barriers line the lanes by the dozen, so beyond <see cref="FarObstacle"/> metres they are drawn
+    /// from plainer meshes. The far mesh shares the renderer, and with it the material a crash swaps.
+    /// </summary>
+    private static void Far(MeshRenderer r, Mesh far)
+    {
+        r.FarMesh = far;
+        r.FarDistance = FarObstacle;
+    }
+
+    /// <summary>Metres beyond which a cone or a barrier is drawn plainer: a board's thickness is then under a pixel.</summary>
+    internal const float FarObstacle = 35f;
+
+    /// <param name="far">The plain level: six sides instead of eight and the base as its top face only.</param>
+    private static void BuildCone(MeshBuilder b, bool far)
+    {
+        b.Color = NearBlack;
+        b.Box(new Vector3(0, 0.02f, 0), new Vector3(0.4f, 0.04f, 0.4f), far ? BoxFaces.PosY : BoxFaces.NoBottom);
+        static float R(float y) => 0.17f - 0.14f * (y - 0.04f) / 0.71f;
+        Vector2[] profile =
+        [
+            new(R(0.04f), 0.04f), new(R(0.26f), 0.26f), new(R(0.36f), 0.36f), new(R(0.47f), 0.47f),
+            new(R(0.55f), 0.55f), new(0.02f, 0.75f), new(0f, 0.75f),
+        ];
+        Color[] colors = [SafetyOrange, SafetyWhite, SafetyOrange, SafetyWhite, SafetyOrange, SafetyOrange];
+        b.Lathe(profile, far ? 6 : 8, 30f, colors);
+    }
+
+    /// <summary>
     /// The barrier's boards, legs and feet, with only the faces that can show: a board's blocks have no
     /// faces between them or underneath, and the legs none where they stand in a foot. Forty of
-    /// these line a lane, so every face left out counts.
+    /// these line a lane, so every face left out counts. The far level keeps the boards' broad faces
+    /// and the legs' front and back.
     /// </summary>
-    internal static void BuildTrafficBarrier(MeshBuilder b)
+    internal static void BuildTrafficBarrier(MeshBuilder b, bool far)
     {
         const float width = 1.6f;
         const int blocks = 6;
@@ -58,9 +77,8 @@ public static partial class WorldKit
             {
                 b.Color = i % 2 == 0 ? SafetyRed : SafetyWhite;
                 float x = -width * 0.5f + width * (i + 0.5f) / blocks;
-                var faces = BoxFaces.PosZ | BoxFaces.NegZ | BoxFaces.PosY;
-                if (i == 0) faces |= BoxFaces.NegX;
-                if (i == blocks - 1) faces |= BoxFaces.PosX;
+                var faces = BoxFaces.PosZ | BoxFaces.NegZ;
+                if (!far) faces |= BoxFaces.PosY | (i == 0 ? BoxFaces.NegX : 0) | (i == blocks - 1 ? BoxFaces.PosX : 0);
                 b.Box(new Vector3(x, y, 0), new Vector3(width / blocks, 0.22f, 0.04f), faces);
             }
         }
@@ -70,11 +88,11 @@ public static partial class WorldKit
             for (int lean = -1; lean <= 1; lean += 2)
             {
                 b.Push(new Vector3(side * 0.7f, 0.5f, 0), MathX.Euler(lean * 14f, 0, 0));
-                b.Box(Vector3.Zero, new Vector3(0.07f, 1.04f, 0.05f), BoxFaces.Sides | BoxFaces.PosY);
+                b.Box(Vector3.Zero, new Vector3(0.07f, 1.04f, 0.05f), far ? BoxFaces.PosZ | BoxFaces.NegZ : BoxFaces.Sides | BoxFaces.PosY);
                 b.Pop();
             }
             b.Color = NearBlack;
-            b.Box(new Vector3(side * 0.7f, 0.03f, 0), new Vector3(0.12f, 0.06f, 0.62f), BoxFaces.NoBottom);
+            b.Box(new Vector3(side * 0.7f, 0.03f, 0), new Vector3(0.12f, 0.06f, 0.62f), far ? BoxFaces.PosY | BoxFaces.PosZ | BoxFaces.NegZ : BoxFaces.NoBottom);
             b.Color = new Color(0.92f, 0.92f, 0.9f);
         }
     }
