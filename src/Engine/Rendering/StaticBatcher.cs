@@ -5,9 +5,10 @@ namespace Kerbside.Engine;
 /// <summary>
 /// Merges static renderers per scene, material, shadow flag and ground cell into a few large
 /// world-space meshes, so scenery costs a handful of draws. Renderers with a far mesh batch apart
-/// by their switch distance, and their batch is merged twice, near and far meshes, the view picking one. A batch is rebuilt on the next frame
-/// after one of its renderers comes or goes (levels are built and destroyed during play) or
-/// changes its mesh or material; the replaced meshes are handed to the backend to free.
+/// by their switch distance and are merged twice, near and far meshes, each view drawing one of
+/// the two. A batch is rebuilt on the next frame after one of its renderers comes or goes (levels
+/// are built and destroyed during play) or changes its meshes or material; the replaced meshes are
+/// handed to the backend to free.
 /// </summary>
 internal sealed class StaticBatcher
 {
@@ -29,6 +30,8 @@ internal sealed class StaticBatcher
     {
         /// <summary>The far mesh for the far merge; a member always has one there, since its switch distance keyed the batch.</summary>
         public Mesh MeshFor(bool far) => far && FarMesh is { } f ? f : Mesh;
+
+        public BoundingBox WorldBounds => Mesh.Bounds.Transform(Renderer.Transform.LocalToWorld);
     }
 
     private sealed class Batch(BatchKey key)
@@ -161,8 +164,8 @@ internal sealed class StaticBatcher
             return;
         }
         // Both levels measure to the near meshes' extent, so at any distance exactly one of them draws.
-        var extent = b.Members[0].Mesh.Bounds.Transform(b.Members[0].Renderer.Transform.LocalToWorld);
-        foreach (var m in b.Members) extent = extent.Encapsulate(m.Mesh.Bounds.Transform(m.Renderer.Transform.LocalToWorld));
+        var extent = b.Members[0].WorldBounds;
+        for (int i = 1; i < b.Members.Count; i++) extent = extent.Encapsulate(b.Members[i].WorldBounds);
         Build(b, far: false, extent, 0f, at);
         Build(b, far: true, extent, at, float.PositiveInfinity);
     }
