@@ -67,7 +67,7 @@ public static partial class WorldKit
     /// these line a lane, so every face left out counts. The far level keeps the boards' broad faces
     /// and the legs' front and back.
     /// </summary>
-    internal static void BuildTrafficBarrier(MeshBuilder b, bool far)
+    private static void BuildTrafficBarrier(MeshBuilder b, bool far)
     {
         const float width = 1.6f;
         const int blocks = 6;
