@@ -11,6 +11,12 @@ internal sealed partial class RenderSystem
     /// <summary>Lower quality pulls the fog in, which also pulls in the far clip and drops what it hides.</summary>
     private static readonly float[] FogScale = [0.6f, 0.85f, 1f];
 
+    /// <summary>
+    /// Occluders farther than this are left out of the occlusion buffer: behind them lies what the fog and
+    /// the draw distances mostly drop already, and each one costs the buffer its pixels.
+    /// </summary>
+    private const float OccluderReach = 120f;
+
     /// <summary>How far behind the shadow box (towards the sun) casters still count: tall buildings outside the view.</summary>
     private const float ShadowCasterReach = 80f;
 
@@ -20,6 +26,8 @@ internal sealed partial class RenderSystem
 
     private readonly RenderList<ulong> sortKeys = new(512);
     private readonly RenderList<float> depthKeys = new(256);
+    private readonly OcclusionBuffer occlusion = new();
+    private readonly RenderList<int> occluderOrder = new(256);
 
     /// <summary>Fills <paramref name="frame"/>'s 3D part and steps the particles by <paramref name="deltaTime"/> (game time).</summary>
     public void BuildFrame(RenderFrame frame, int qualityLevel, float deltaTime, float realTime)
@@ -45,7 +53,7 @@ internal sealed partial class RenderSystem
         {
             f.HasMainView = true;
             SetupView(f.MainView, main, frame.Width, frame.Height, f.Lighting);
-            Cull(f.MainView, f.Draws, FogScale[quality]);
+            Cull(f.MainView, f.Draws, FogScale[quality], DrawOccluders(f.MainView));
         }
         for (int i = 0; i < Cameras.Count; i++)
         {
@@ -54,7 +62,7 @@ internal sealed partial class RenderSystem
             var v = f.AddTargetView();
             v.Target = target;
             SetupView(v, c, target.Width, target.Height, f.Lighting);
-            Cull(v, f.Draws, FogScale[quality]);
+            Cull(v, f.Draws, FogScale[quality], null);
         }
 
         if (main is not null && quality > 0 && f.Lighting.HasSun && (sun?.CastShadows ?? true))
@@ -200,7 +208,44 @@ internal sealed partial class RenderSystem
         ? Matrix4x4.CreateOrthographic(2f * v.OrthographicSize * v.Aspect, 2f * v.OrthographicSize, v.Near, v.Far)
         : Matrix4x4.CreatePerspectiveFieldOfView(v.FieldOfView * (MathF.PI / 180f), v.Aspect, v.Near, v.Far);
 
-    private void Cull(CameraView v, RenderList<MeshDraw> draws, float qualityScale)
+    /// <summary>
+    /// The occluders in the main view, drawn into the occlusion buffer; null when none are in sight.
+    /// A view from above looks down past the walls, so it has none.
+    /// </summary>
+    private OcclusionBuffer? DrawOccluders(CameraView v)
+    {
+        if (v.Orthographic || Occluders.Count == 0) return null;
+        occlusion.Begin(v);
+        occluderOrder.Clear();
+        depthKeys.Clear();
+        float reach = MathF.Min(v.Far, OccluderReach);
+        float far2 = reach * reach;
+        for (int i = 0; i < Occluders.Count; i++)
+        {
+            var o = Occluders[i];
+            var half = o.Size * 0.5f;
+            var bounds = new BoundingBox(o.Center - half, o.Center + half).Transform(o.Transform.LocalToWorld);
+            float d2 = bounds.DistanceSquaredTo(v.Position);
+            if (d2 > far2 || !v.Frustum.Intersects(bounds)) continue;
+            occluderOrder.Add(i);
+            depthKeys.Add(d2);
+        }
+        // Nearest first: one behind those already drawn adds nothing and is skipped.
+        depthKeys.AsSpan().Sort(occluderOrder.AsSpan());
+        for (int k = 0; k < occluderOrder.Count; k++)
+        {
+            var o = Occluders[occluderOrder[k]];
+            var half = o.Size * 0.5f;
+            var world = o.Transform.LocalToWorld;
+            if (occlusion.Hides(new BoundingBox(o.Center - half, o.Center + half).Transform(world))) continue;
+            occlusion.AddBox(world, o.Center, o.Size);
+        }
+        if (occlusion.OccluderCount == 0) return null;
+        occlusion.Finish();
+        return occlusion;
+    }
+
+    private void Cull(CameraView v, RenderList<MeshDraw> draws, float qualityScale, OcclusionBuffer? occluders)
     {
         sortKeys.Clear();
         depthKeys.Clear();
@@ -214,6 +259,7 @@ internal sealed partial class RenderSystem
             if (byDistance && DetailDistance.Beyond(d.Bounds, eye, d.DrawDistance, qualityScale)) continue;
             if (d.OutsideLod(eye, v.Orthographic, qualityScale)) continue;
             if (!v.Frustum.Intersects(d.Bounds)) continue;
+            if (occluders is not null && occluders.Hides(d.Bounds)) continue;
             var m = d.Material;
             if (m.Transparent || m.Shader == ShaderKind.Additive)
             {

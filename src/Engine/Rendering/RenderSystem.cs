@@ -9,6 +9,7 @@ internal sealed partial class RenderSystem
     public readonly UpdateList<RenderSettings> Settings = new();
     public readonly UpdateList<ParticleSystem> Particles = new();
     public readonly UpdateList<LineRenderer> Lines = new();
+    public readonly UpdateList<Occluder> Occluders = new();
 
     /// <summary>Static scenery, merged per material.</summary>
     internal StaticBatcher Batcher { get; } = new();
@@ -38,4 +39,6 @@ internal sealed partial class RenderSystem
     public void Unregister(ParticleSystem p) => Particles.Remove(p);
     public void Register(LineRenderer l) => Lines.Add(l);
     public void Unregister(LineRenderer l) => Lines.Remove(l);
+    public void Register(Occluder o) => Occluders.Add(o);
+    public void Unregister(Occluder o) => Occluders.Remove(o);
 }

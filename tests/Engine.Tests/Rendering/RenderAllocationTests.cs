@@ -19,7 +19,7 @@ public class RenderAllocationTests
     }
 
     [Fact]
-    public void SteadyFramesOfSceneryMovingObjectsParticlesALineAndAMapCameraAllocateNothing()
+    public void SteadyFramesOfSceneryOccludersMovingObjectsParticlesALineAndAMapCameraAllocateNothing()
     {
         using var host = new TestHost();
         var stone = new Material("Stone", Color.White);
@@ -37,7 +37,11 @@ public class RenderAllocationTests
         map.Target = new RenderTarget("Map", 128, 128);
         map.Orthographic = true;
 
-        for (int i = 0; i < 60; i++) RenderScene.Box($"House{i}", new Vector3(i % 10 * 6 - 30, 2, i / 10 * 8 - 40), stone, isStatic: true, scale: new Vector3(4, 4, 4));
+        for (int i = 0; i < 60; i++)
+        {
+            var house = RenderScene.Box($"House{i}", new Vector3(i % 10 * 6 - 30, 2, i / 10 * 8 - 40), stone, isStatic: true, scale: new Vector3(4, 4, 4));
+            house.SceneObject.AddComponent(new Occluder { Size = Vector3.One });
+        }
         for (int i = 0; i < 20; i++)
         {
             var crate = RenderScene.Box($"Crate{i}", Vector3.Zero, i % 3 == 0 ? glass : paint);

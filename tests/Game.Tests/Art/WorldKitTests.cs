@@ -111,8 +111,20 @@ public class WorldKitTests
             Assert.Equal(width, box.Size.X, 3);
             Assert.Equal(depth, box.Size.Z, 3);
             Assert.Equal(box.Size.Y * 0.5f, box.Center.Y, 3);
+
+            // What the occluder covers is taken as hidden, so it must not reach past the walls and roof.
+            var occluder = Assert.Single(b.GetComponentsInChildren<Occluder>());
+            var walls = b.GetComponentsInChildren<MeshRenderer>().Where(r => WallMaterials.Contains(r.Material!.Name))
+                .Select(r => r.Mesh!.Bounds).Aggregate((x, y) => x.Encapsulate(y));
+            var min = occluder.Center - occluder.Size * 0.5f;
+            var max = occluder.Center + occluder.Size * 0.5f;
+            Assert.True(Vector3.Min(min, walls.Min - new Vector3(1e-3f)) == walls.Min - new Vector3(1e-3f), $"{kind} occluder {min} below the walls {walls.Min}");
+            Assert.True(Vector3.Max(max, walls.Max + new Vector3(1e-3f)) == walls.Max + new Vector3(1e-3f), $"{kind} occluder {max} past the walls {walls.Max}");
+            Assert.True(occluder.Size.Y >= floors * 2.5f || kind == BuildingKind.Warehouse, $"{kind} occluder only {occluder.Size.Y} m high");
         }
     }
+
+    private static readonly string[] WallMaterials = ["Brick", "Plaster", "OfficeGlass", "Shopfront", "Corrugated", "Roof"];
 
     [Fact]
     public void RoadsAndGroundAreOnTheGroundLayerWithTheirTopAtTheSurface()

@@ -7,6 +7,8 @@ public static partial class SceneDressing
 {
     private const float CornerRadius = 8f;
     private const float RingDepth = 34f;
+    /// <summary>Between neighbouring houses of a block's row.</summary>
+    private const float BuildingGap = 0.4f;
     private static readonly Color StopYellow = new(0.98f, 0.8f, 0.15f);
 
     /// <summary>
@@ -113,6 +115,8 @@ public static partial class SceneDressing
         {
             float length = to - from;
             float at = from;
+            float inward = yaw switch { 0f => 1f, 180f => -1f, -90f => -1f, _ => 1f };
+            var row = new List<(float From, float To, float Walls)>();
             while (length - (at - from) > 1f)
             {
                 float remaining = length - (at - from);
@@ -121,7 +125,6 @@ public static partial class SceneDressing
                 var kind = PickKind(mix, seed + k * 3);
                 if (kind == BuildingKind.Office && width < 16f) kind = BuildingKind.Shop;
                 float mid = at + width * 0.5f;
-                float inward = yaw switch { 0f => 1f, 180f => -1f, -90f => -1f, _ => 1f };
                 var pos = axisX
                     ? centre + new Vector3(mid, top, line + inward * depth * 0.5f)
                     : centre + new Vector3(line + inward * depth * 0.5f, top, mid);
@@ -131,11 +134,43 @@ public static partial class SceneDressing
                     BuildingKind.Shop => 2 + (int)(Noise.Hash(seed, 30 + k, 5) * 3),
                     _ => 3 + (int)(Noise.Hash(seed, 30 + k, 5) * 4),
                 };
-                Add(root, WorldKit.Building(kind, pos, yaw, width - 0.4f, depth, floors, seed * 17 + k));
+                Add(root, WorldKit.Building(kind, pos, yaw, width - BuildingGap, depth, floors, seed * 17 + k));
+                row.Add((at + BuildingGap * 0.5f, at + width - BuildingGap * 0.5f, WorldKit.WallHeight(kind, floors)));
                 at += width;
                 k++;
             }
+            if (row.Count > 0) CloseRow(root, centre, axisX, line, inward, depth, row);
         }
+    }
+
+    /// <summary>
+    /// Closes the narrow gaps between the houses of a row, a little behind the front and the back walls,
+    /// in a dark wall that reads as the shade between them, and gives the row one occluder, as high as its
+    /// lowest house, behind those walls: each house hides what is behind it by itself, but through the gaps
+    /// the test would see through the whole row.
+    /// </summary>
+    private static void CloseRow(SceneObject root, Vector3 centre, bool axisX, float line, float inward, float depth, List<(float From, float To, float Walls)> row)
+    {
+        const float inset = 0.25f;
+        // A point of the row's frame: along the street, and inward from the building line.
+        Vector3 At(float along, float into, float y) => axisX ? new Vector3(along, y, line + inward * into) : new Vector3(line + inward * into, y, along);
+        var streetward = axisX ? new Vector3(0, 0, -inward) : new Vector3(-inward, 0, 0);
+        var walls = new MeshBuilder { Color = new Color(0.26f, 0.26f, 0.28f) };
+        for (int i = 1; i < row.Count; i++)
+        {
+            float a = row[i - 1].To, b = row[i].From, h = MathF.Min(row[i - 1].Walls, row[i].Walls);
+            foreach (var (into, facing) in new[] { (inset, streetward), (depth - inset, -streetward) })
+                walls.FacingQuad(At(a, into, 0), At(b, into, 0), At(b, into, h), At(a, into, h), facing);
+        }
+        var holder = Parts.Child(root, "RowGaps", centre + new Vector3(0, WorldKit.KerbHeight, 0));
+        if (row.Count > 1) Parts.Renderer(holder, walls.Build("RowGaps"), Materials.Painted, isStatic: true, castShadows: false);
+
+        float lowest = float.MaxValue;
+        foreach (var house in row) lowest = MathF.Min(lowest, house.Walls);
+        float start = row[0].From, end = row[^1].To, thick = depth - 2f * (inset + 0.05f);
+        var size = axisX ? new Vector3(end - start, lowest, thick) : new Vector3(thick, lowest, end - start);
+        Parts.Child(holder, "Frontage", At((start + end) * 0.5f, depth * 0.5f, 0))
+            .AddComponent(new Occluder { Center = new Vector3(0, lowest * 0.5f, 0), Size = size });
     }
 
     private static BuildingKind PickKind(BlockMix mix, int seed)

@@ -16,6 +16,17 @@ public static partial class WorldKit
     public const float FloorHeight = 3f;
     private const float TrimDrawDistance = 120f;
     public const float OfficeFloorHeight = 3.6f;
+    private const float ShopGroundFloor = 4f;
+    private const float WarehouseEaves = 6.5f;
+
+    /// <summary>How high a building's closed walls and roof reach, without the plant and parapets on top.</summary>
+    public static float WallHeight(BuildingKind kind, int floors) => kind switch
+    {
+        BuildingKind.Apartment => Math.Max(1, floors) * FloorHeight,
+        BuildingKind.Shop => ShopGroundFloor + (Math.Max(2, floors) - 1) * FloorHeight,
+        BuildingKind.Office => Math.Max(3, floors) * OfficeFloorHeight,
+        _ => WarehouseEaves,
+    };
 
     /// <summary>
     /// A building standing on the ground at the position: its frontage <paramref name="width"/> along local X
@@ -44,6 +55,9 @@ public static partial class WorldKit
             }
         }
         Parts.Box(root, new Vector3(0, height * 0.5f, 0), new Vector3(width, height, depth));
+        // The walls are closed all round and roofed: whatever stands wholly behind them need not be drawn.
+        float walls = WallHeight(kind, floors);
+        root.AddComponent(new Occluder { Center = new Vector3(0, walls * 0.5f, 0), Size = new Vector3(width, walls, depth) });
         return root;
     }
 
@@ -52,7 +66,7 @@ public static partial class WorldKit
         bool brick = Noise.Hash(seed, 1, 17) < 0.45f;
         var facade = c[brick ? Materials.Brick : Materials.Plaster];
         facade.Color = brick ? Pick(BrickTints, seed) : Pick(PlasterTints, seed);
-        float h = floors * FloorHeight;
+        float h = WallHeight(BuildingKind.Apartment, floors);
         FacadeBox(facade, w, d, 0, h, FloorHeight, ProceduralTextures.FacadeBay);
         var trim = c[Materials.Painted];
         Plinth(trim, w, d, new Color(0.45f, 0.44f, 0.42f));
@@ -86,8 +100,8 @@ public static partial class WorldKit
         bool brick = Noise.Hash(seed, 2, 17) < 0.6f;
         var facade = c[brick ? Materials.Brick : Materials.Plaster];
         facade.Color = brick ? Pick(BrickTints, seed + 1) : Pick(PlasterTints, seed + 1);
-        const float ground = 4f;
-        float h = ground + (floors - 1) * FloorHeight;
+        const float ground = ShopGroundFloor;
+        float h = WallHeight(BuildingKind.Shop, floors);
         FacadeBox(facade, w, d, ground, h, FloorHeight, ProceduralTextures.FacadeBay);
         // Side and back walls of the shop floor in the upper floors' finish, the shop window in front.
         FacadeWall(facade, new Vector3(w * 0.5f, 0, 0), Vector3.UnitX, d, 0, ground, Bays(d, 3f) * 0.5f, ground / FloorHeight);
@@ -114,7 +128,7 @@ public static partial class WorldKit
     {
         var glass = c[Materials.OfficeGlass];
         glass.Color = Pick(GlassTints, seed);
-        float h = floors * OfficeFloorHeight;
+        float h = WallHeight(BuildingKind.Office, floors);
         FacadeBox(glass, w, d, 0, h, OfficeFloorHeight, 3f);
         var trim = c[Materials.Painted];
         var frame = new Color(0.72f, 0.74f, 0.77f);
@@ -139,7 +153,7 @@ public static partial class WorldKit
 
     private static float Warehouse(MeshCombiner c, float w, float d, int seed)
     {
-        const float eaves = 6.5f;
+        const float eaves = WarehouseEaves;
         float ridge = eaves + w * 0.12f;
         var walls = c[Materials.Corrugated];
         var tint = Pick([new Color(0.75f, 0.8f, 0.85f), new Color(0.85f, 0.82f, 0.74f), new Color(0.6f, 0.72f, 0.65f)], seed);
