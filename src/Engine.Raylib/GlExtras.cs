@@ -16,6 +16,7 @@ internal static unsafe class GlExtras
     public const int Lequal = 0x0203;
     public const int PolygonOffsetFill = 0x8037;
     public const int Samples = 0x80A9;
+    public const int TextureDepthSize = 0x884A;
     public const int None = 0;
 
     private static delegate* unmanaged<int, int, int, void> texParameteri;
@@ -26,6 +27,7 @@ internal static unsafe class GlExtras
     private static delegate* unmanaged<int, void> drawBuffer;
     private static delegate* unmanaged<int, void> readBuffer;
     private static delegate* unmanaged<void> flush;
+    private static delegate* unmanaged<int, int, int, int*, void> getTexLevelParameteriv;
 
     private static bool loaded;
 
@@ -51,6 +53,7 @@ internal static unsafe class GlExtras
         drawBuffer = (delegate* unmanaged<int, void>)Slot(library, "glad_glDrawBuffer");
         readBuffer = (delegate* unmanaged<int, void>)Slot(library, "glad_glReadBuffer");
         flush = (delegate* unmanaged<void>)Slot(library, "glad_glFlush");
+        getTexLevelParameteriv = (delegate* unmanaged<int, int, int, int*, void>)Slot(library, "glad_glGetTexLevelParameteriv");
 
     }
 
@@ -89,6 +92,15 @@ internal static unsafe class GlExtras
     {
         if (drawBuffer != null) drawBuffer(None);
         if (readBuffer != null) readBuffer(None);
+    }
+
+    /// <summary>A parameter of level 0 of the texture bound to GL_TEXTURE_2D; 0 when the call is missing.</summary>
+    public static int TextureLevelParameter(int name)
+    {
+        if (getTexLevelParameteriv == null) return 0;
+        int value = 0;
+        getTexLevelParameteriv(Texture2D, 0, name, &value);
+        return value;
     }
 
     public static int GetInteger(int name)

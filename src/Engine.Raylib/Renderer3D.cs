@@ -99,8 +99,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         shadowsReady = shadow.Enabled && depth.Valid && fresh.Ensure(shadow.Resolution);
         if (shadowsReady)
         {
-            var drawn = ViewMatrices.ToGl(ViewMatrices.LightViewProjection(shadow));
-            DrawShadowMap(f, fresh, drawn);
+            var slice = fresh.NextSlice(out bool clear);
+            var drawn = ViewMatrices.ToGl(ViewMatrices.LightViewProjection(shadow) * slice);
+            DrawShadowMap(f, fresh, drawn, clear);
             if (shadowsTrail && lastDrawnValid && Continues(lastDrawnShadow, shadow))
             {
                 sampledMap = shadowMaps[1 - freshMap];
@@ -157,10 +158,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         return turn < 1e-3f && moved < now.HalfExtent * 0.1f;
     }
 
-    private void DrawShadowMap(Frame3D f, ShadowMap map, in Matrix4x4 lightViewProj)
+    private void DrawShadowMap(Frame3D f, ShadowMap map, in Matrix4x4 lightViewProj, bool clear)
     {
         Rl.BeginTextureMode(map.Target);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
