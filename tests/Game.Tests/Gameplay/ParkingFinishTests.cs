@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
+using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -109,6 +110,21 @@ public class ParkingFinishTests
         g.Host.RunUntil(() => g.Screens.Shows<CompletePanel>(), 5, "the complete screen");
         Assert.Equal(coins + LevelManager.CompletionReward, GameManager.gameSaveData.currency);
         Assert.False(g.HasCrashed);
+    }
+
+    [Fact]
+    public void EveryLevelStartsWithTheChaseCameraInsideTheFence()
+    {
+        using var g = new ParkingGame();
+        for (int index = 0; index < ParkingLayouts.All.Length; index++)
+        {
+            g.Play(index);
+            g.Host.RunSeconds(0.5);
+            var eye = VehicleCamera.instance!.Transform.Position;
+            // The fences stand a metre outside the lot's asphalt; two more keep them out of the picture.
+            Assert.True(MathF.Abs(eye.X) < GameplayScene.LotX * 0.5f - 2f && MathF.Abs(eye.Z) < GameplayScene.LotZ * 0.5f - 2f,
+                $"level {index + 1} starts with the camera at {eye}, at or past the fence");
+        }
     }
 
     [Fact]

@@ -10,7 +10,11 @@ namespace Kerbside.Game.Content;
 public static class GameplayScene
 {
     public const string Name = "Gameplay";
-    private const float LotX = 84, LotZ = 96;
+    /// <summary>
+    /// The lot reaches far enough north of the levels' start (at most z = 38, facing south) that the chase
+    /// camera, 14 m behind the bus, starts inside the fence rather than looking through it.
+    /// </summary>
+    internal const float LotX = 84, LotZ = 112;
 
     public static SceneDefinition Define() => new(Name, Build, expectedSteps: 4);
 
