@@ -17,6 +17,7 @@ internal static unsafe class GlExtras
     public const int PolygonOffsetFill = 0x8037;
     public const int Samples = 0x80A9;
     public const int TextureDepthSize = 0x884A;
+    public const int DepthBufferBit = 0x0100;
     public const int None = 0;
 
     private static delegate* unmanaged<int, int, int, void> texParameteri;
@@ -27,6 +28,7 @@ internal static unsafe class GlExtras
     private static delegate* unmanaged<int, void> drawBuffer;
     private static delegate* unmanaged<int, void> readBuffer;
     private static delegate* unmanaged<void> flush;
+    private static delegate* unmanaged<int, void> clear;
     private static delegate* unmanaged<int, int, int, int*, void> getTexLevelParameteriv;
 
     private static bool loaded;
@@ -53,6 +55,7 @@ internal static unsafe class GlExtras
         drawBuffer = (delegate* unmanaged<int, void>)Slot(library, "glad_glDrawBuffer");
         readBuffer = (delegate* unmanaged<int, void>)Slot(library, "glad_glReadBuffer");
         flush = (delegate* unmanaged<void>)Slot(library, "glad_glFlush");
+        clear = (delegate* unmanaged<int, void>)Slot(library, "glad_glClear");
         getTexLevelParameteriv = (delegate* unmanaged<int, int, int, int*, void>)Slot(library, "glad_glGetTexLevelParameteriv");
 
     }
@@ -65,6 +68,14 @@ internal static unsafe class GlExtras
     public static void Flush()
     {
         if (flush != null) flush();
+    }
+
+    /// <summary>Clears the bound framebuffer's depth only, leaving its colours; false when the call is missing.</summary>
+    public static bool ClearDepth()
+    {
+        if (clear == null) return false;
+        clear(DepthBufferBit);
+        return true;
     }
 
     /// <summary>Hardware depth comparison works only when the parameter call exists.</summary>

@@ -78,7 +78,8 @@ public sealed partial class RaylibBackend : IBackend
     private void Draw(RenderFrame frame)
     {
         scene3D!.DrawOffscreen(frame, painter!);
-        Rl.ClearBackground(frame.ClearColor.ToRl());
+        // The sky fills whatever the main view's surfaces leave, so only the depth needs clearing for it.
+        if (!frame.Scene3D.HasMainView || !scene3D.SkyFillsView || !GlExtras.ClearDepth()) Rl.ClearBackground(frame.ClearColor.ToRl());
         scene3D.DrawMain(frame, painter!);
         painter!.DrawOverlay(frame.Ui);
     }

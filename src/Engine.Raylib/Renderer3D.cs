@@ -79,6 +79,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         particleSprite = MakeParticleSprite();
     }
 
+    /// <summary>Whether a view's sky covers every pixel its surfaces leave (its shader built).</summary>
+    public bool SkyFillsView => sky.Valid;
+
     /// <summary>Draw calls of the last frame, for the frame-time benchmark.</summary>
     public int DrawCalls { get; private set; }
 
