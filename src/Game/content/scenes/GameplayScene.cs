@@ -51,17 +51,18 @@ public static class GameplayScene
         scene.Add(edge);
         yield return null;
 
+        // The town beyond the fence faces the lot with fields behind it: nothing for its walls to hide.
         var town = new SceneObject("Surroundings");
         var kinds = new[] { BuildingKind.Warehouse, BuildingKind.Office, BuildingKind.Apartment, BuildingKind.Shop };
         for (int i = 0; i < 6; i++)
         {
-            Attach(town, WorldKit.Building(kinds[i % kinds.Length], new Vector3(-60 + i * 24, 0, -hz - 22), 0, 18, 14, 3 + i % 4, 100 + i));
-            Attach(town, WorldKit.Building(kinds[(i + 1) % kinds.Length], new Vector3(-60 + i * 24, 0, hz + 24), 180, 18, 14, 2 + (i * 3) % 5, 200 + i));
+            Attach(town, WorldKit.Building(kinds[i % kinds.Length], new Vector3(-60 + i * 24, 0, -hz - 22), 0, 18, 14, 3 + i % 4, 100 + i, occludes: false));
+            Attach(town, WorldKit.Building(kinds[(i + 1) % kinds.Length], new Vector3(-60 + i * 24, 0, hz + 24), 180, 18, 14, 2 + (i * 3) % 5, 200 + i, occludes: false));
         }
         for (int i = 0; i < 5; i++)
         {
-            Attach(town, WorldKit.Building(kinds[(i + 2) % kinds.Length], new Vector3(-hx - 24, 0, -40 + i * 20), 90, 16, 14, 2 + i % 3, 300 + i));
-            Attach(town, WorldKit.Building(kinds[(i + 3) % kinds.Length], new Vector3(hx + 24, 0, -40 + i * 20), -90, 16, 14, 3 + (i * 2) % 4, 400 + i));
+            Attach(town, WorldKit.Building(kinds[(i + 2) % kinds.Length], new Vector3(-hx - 24, 0, -40 + i * 20), 90, 16, 14, 2 + i % 3, 300 + i, occludes: false));
+            Attach(town, WorldKit.Building(kinds[(i + 3) % kinds.Length], new Vector3(hx + 24, 0, -40 + i * 20), -90, 16, 14, 3 + (i * 2) % 4, 400 + i, occludes: false));
         }
         for (int i = 0; i < 14; i++)
         {

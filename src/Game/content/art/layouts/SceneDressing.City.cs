@@ -282,7 +282,8 @@ public static partial class SceneDressing
                 var kind = Noise.Hash(seed, k, 73) switch { < 0.5f => BuildingKind.Apartment, < 0.75f => BuildingKind.Warehouse, _ => BuildingKind.Shop };
                 int floors = kind == BuildingKind.Apartment ? 4 + (int)(Noise.Hash(seed, k, 74) * 4) : 2;
                 var pos = normal * (extent + setback + depth * 0.5f) + along * (at + width * 0.5f) + new Vector3(0, top, 0);
-                Add(root, WorldKit.Building(kind, pos, yaw, width - 0.5f, depth, floors, seed * 23 + k));
+                // Beyond the ring there is only grass to hide.
+                Add(root, WorldKit.Building(kind, pos, yaw, width - 0.5f, depth, floors, seed * 23 + k, occludes: false));
                 if (k % 2 == 0) Add(root, WorldKit.StreetLamp(normal * (extent + 0.6f) + along * (at + width * 0.5f) + new Vector3(0, top, 0), yaw, 7.5f));
                 at += width;
                 k++;

@@ -31,8 +31,10 @@ public static partial class WorldKit
     /// <summary>
     /// A building standing on the ground at the position: its frontage <paramref name="width"/> along local X
     /// faces -Z (the street), <paramref name="depth"/> along Z. The seed picks colours and details.
+    /// With <paramref name="occludes"/> its walls hide from the camera whatever stands wholly behind them;
+    /// a building with nothing behind it but open ground leaves that out, as the test would cost more than it saves.
     /// </summary>
-    public static SceneObject Building(BuildingKind kind, Vector3 position, float yawDegrees, float width, float depth, int floors, int seed)
+    public static SceneObject Building(BuildingKind kind, Vector3 position, float yawDegrees, float width, float depth, int floors, int seed, bool occludes = true)
     {
         var root = Root(kind.ToString(), position, yawDegrees);
         var c = new MeshCombiner();
@@ -57,7 +59,7 @@ public static partial class WorldKit
         Parts.Box(root, new Vector3(0, height * 0.5f, 0), new Vector3(width, height, depth));
         // The walls are closed all round and roofed: whatever stands wholly behind them need not be drawn.
         float walls = WallHeight(kind, floors);
-        root.AddComponent(new Occluder { Center = new Vector3(0, walls * 0.5f, 0), Size = new Vector3(width, walls, depth) });
+        if (occludes) root.AddComponent(new Occluder { Center = new Vector3(0, walls * 0.5f, 0), Size = new Vector3(width, walls, depth) });
         return root;
     }
 
