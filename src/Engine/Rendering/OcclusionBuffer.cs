@@ -19,8 +19,8 @@ internal sealed class OcclusionBuffer
     private const int Tile = 8;
     private const int TilesX = Width / Tile;
 
-    private readonly float[] depth = new float[Width * MaxHeight];
     private static readonly float[] Ramp = Enumerable.Range(0, Vector<float>.Count).Select(i => (float)i).ToArray();
+    private readonly float[] depth = new float[Width * MaxHeight];
     /// <summary>The farthest depth of each tile of pixels: a box behind it is behind all of them.</summary>
     private readonly float[] tileFarthest = new float[TilesX * (MaxHeight / Tile)];
     private int height;
@@ -32,8 +32,6 @@ internal sealed class OcclusionBuffer
 
     /// <summary>Occluders drawn since <see cref="Begin"/>; with none, nothing is hidden.</summary>
     public int OccluderCount { get; private set; }
-
-    public int Height => height;
 
     /// <summary>Starts an empty buffer for a perspective view.</summary>
     public void Begin(CameraView v)
