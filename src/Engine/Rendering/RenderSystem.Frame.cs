@@ -223,10 +223,9 @@ internal sealed partial class RenderSystem
         for (int i = 0; i < Occluders.Count; i++)
         {
             var o = Occluders[i];
-            var half = o.Size * 0.5f;
-            var bounds = new BoundingBox(o.Center - half, o.Center + half).Transform(o.Transform.LocalToWorld);
-            float d2 = bounds.DistanceSquaredTo(v.Position);
-            if (d2 > far2 || !v.Frustum.Intersects(bounds)) continue;
+            var box = WorldBox(o, o.Transform.LocalToWorld);
+            float d2 = box.DistanceSquaredTo(v.Position);
+            if (d2 > far2 || !v.Frustum.Intersects(box)) continue;
             occluderOrder.Add(i);
             depthKeys.Add(d2);
         }
@@ -235,14 +234,19 @@ internal sealed partial class RenderSystem
         for (int k = 0; k < occluderOrder.Count; k++)
         {
             var o = Occluders[occluderOrder[k]];
-            var half = o.Size * 0.5f;
             var world = o.Transform.LocalToWorld;
-            if (occlusion.Hides(new BoundingBox(o.Center - half, o.Center + half).Transform(world))) continue;
+            if (occlusion.Hides(WorldBox(o, world))) continue;
             occlusion.AddBox(world, o.Center, o.Size);
         }
         if (occlusion.OccluderCount == 0) return null;
         occlusion.Finish();
         return occlusion;
+    }
+
+    private static BoundingBox WorldBox(Occluder o, in Matrix4x4 world)
+    {
+        var half = o.Size * 0.5f;
+        return new BoundingBox(o.Center - half, o.Center + half).Transform(world);
     }
 
     private void Cull(CameraView v, RenderList<MeshDraw> draws, float qualityScale, OcclusionBuffer? occluders)

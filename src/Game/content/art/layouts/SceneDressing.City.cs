@@ -162,7 +162,7 @@ public static partial class SceneDressing
             foreach (var (into, facing) in new[] { (inset, streetward), (depth - inset, -streetward) })
                 walls.FacingQuad(At(a, into, 0), At(b, into, 0), At(b, into, h), At(a, into, h), facing);
         }
-        var holder = Parts.Child(root, "RowGaps", centre + new Vector3(0, WorldKit.KerbHeight, 0));
+        var holder = Parts.Child(root, "Row", centre + new Vector3(0, WorldKit.KerbHeight, 0));
         if (row.Count > 1) Parts.Renderer(holder, walls.Build("RowGaps"), Materials.Painted, isStatic: true, castShadows: false);
 
         float lowest = float.MaxValue;
