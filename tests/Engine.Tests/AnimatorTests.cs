@@ -170,4 +170,67 @@ public class AnimatorTests
         Assert.Equal(0, scaledReceiver.Count("Quarter"));
         Assert.Equal(1, unscaledReceiver.Count("Quarter"));
     }
+
+    /// <summary>A figure whose "Leg" child the states swing and lift to fixed poses, so a blend is easy to read.</summary>
+    private static (Animator Animator, Transform Leg) MakeLegged()
+    {
+        static AnimationClip Pose(string name, float swing, float lift) => new AnimationClip(name, 1f, loop: true)
+            .Curve("Leg", AnimProperty.RotationX, AnimationCurve.Constant(swing))
+            .Curve("Leg", AnimProperty.PositionY, AnimationCurve.Constant(lift));
+        var root = Objects.Create("Figure");
+        var leg = Objects.Create("Leg", root.Transform).Transform;
+        var controller = new AnimatorController("Stride")
+            .State("Stride", Pose("Stride", 40f, 1f))
+            .State("Stand", Pose("Stand", -20f, 0f))
+            .State("Kneel", Pose("Kneel", 100f, 2f));
+        return (root.AddComponent(new Animator { Controller = controller }), leg);
+    }
+
+    private static void AssertLeg(Transform leg, float swing, float lift)
+    {
+        Assert.Equal(lift, leg.LocalPosition.Y, 1e-3f);
+        float dot = MathF.Abs(Quaternion.Dot(leg.LocalRotation, MathX.Euler(swing, 0, 0)));
+        Assert.True(dot > 0.99999f, $"leg at {leg.LocalEulerAngles}, expected {swing} degrees about X");
+    }
+
+    [Fact]
+    public void CrossFadeBlendsFromTheHeldPoseAndPlaySnaps()
+    {
+        using var t = new TestHost();
+        var (animator, leg) = MakeLegged();
+        t.RunFrames(10);
+        AssertLeg(leg, 40f, 1f);
+
+        animator.CrossFade("Stand", 0.5f);
+        Assert.Equal("Stand", animator.CurrentState);
+        Assert.Equal(0f, animator.StateTime);
+        AssertLeg(leg, 40f, 1f); // nothing jumps on the call
+        t.RunFrames(15);
+        AssertLeg(leg, 10f, 0.5f);
+        t.RunFrames(15);
+        AssertLeg(leg, -20f, 0f);
+        t.RunFrames(90); // the looping clip wraps and holds its own pose
+        AssertLeg(leg, -20f, 0f);
+
+        animator.Play("Stride");
+        AssertLeg(leg, 40f, 1f);
+    }
+
+    [Fact]
+    public void CrossFadeThatInterruptsAnotherStartsFromTheBlendedPose()
+    {
+        using var t = new TestHost();
+        var (animator, leg) = MakeLegged();
+        t.RunFrames(2);
+        animator.CrossFade("Stand", 0.5f);
+        t.RunFrames(15);
+        AssertLeg(leg, 10f, 0.5f);
+
+        animator.CrossFade("Kneel", 0.5f);
+        AssertLeg(leg, 10f, 0.5f);
+        t.RunFrames(15);
+        AssertLeg(leg, 55f, 1.25f);
+        t.RunFrames(20);
+        AssertLeg(leg, 100f, 2f); // past a right angle, still about X alone
+    }
 }

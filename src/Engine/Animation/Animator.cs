@@ -9,10 +9,16 @@ public enum AnimatorUpdateMode { Normal, UnscaledTime }
 /// animator's object and its children, calls clip events by name, and follows triggers.
 /// Advanced once per frame after the routines (frame step 5).
 /// </summary>
-public sealed class Animator : Component
+/// <remarks>
+/// The animator keeps the pose it last wrote for each animated transform (position, Euler angles and
+/// scale, nine values per object). A rotation is rebuilt from its three kept angles, never read back
+/// from the quaternion, so angles past 90 degrees or on several axes stay as the clip wrote them, and a
+/// cross-fade starts from exactly the pose on screen, even when it interrupts another cross-fade.
+/// </remarks>
+public sealed partial class Animator : Component
 {
     private readonly HashSet<string> pendingTriggers = new();
-    private readonly Dictionary<AnimationClip, SceneObject?[]> bindings = new();
+    private readonly Dictionary<AnimationClip, ClipTargets> bindings = new();
     private AnimationClip? clip;
     private float previousTime;
     private bool warnedUnhandled;
@@ -32,12 +38,13 @@ public sealed class Animator : Component
     {
         SceneObject.World?.Host.Animators.Add(this);
         bindings.Clear();
+        ClearPose();
         if (Controller?.DefaultState is { } start) Enter(start);
     }
 
     protected internal override void OnDisabled() => SceneObject.World?.Host.Animators.Remove(this);
 
-    /// <summary>Starts the named state from its beginning.</summary>
+    /// <summary>Starts the named state from its beginning, its clip's pose at once.</summary>
     public void Play(string stateName)
     {
         if (Controller is null || !Controller.HasState(stateName))
@@ -56,13 +63,17 @@ public sealed class Animator : Component
 
     public void ResetTrigger(string trigger) => pendingTriggers.Remove(trigger);
 
-    private void Enter(string state)
+    /// <param name="fade">Seconds over which the new clip's transform curves blend in from the present pose.</param>
+    private void Enter(string state, float fade = 0)
     {
         CurrentState = state;
         clip = Controller!.ClipOf(state);
         StateTime = 0;
         previousTime = -1f;
-        if (clip is not null) Apply(clip, 0);
+        fadeLength = 0;
+        if (clip is null) return;
+        if (fade > 0) BeginFade(clip, fade);
+        Apply(clip, 0);
     }
 
     private void TryTriggers()
@@ -96,7 +107,9 @@ public sealed class Animator : Component
             to = MathF.Min(to, playing.Length);
         }
         StateTime = to;
+        if (fadeLength > 0) fadeElapsed += dt;
         Apply(playing, to);
+        if (fadeLength > 0 && fadeElapsed >= fadeLength) fadeLength = 0;
 
         // Events in (from, to], or in (from, length] and [0, to] after a wrap.
         if (wrapped)
@@ -141,19 +154,37 @@ public sealed class Animator : Component
 
     private void Apply(AnimationClip c, float time)
     {
-        if (!bindings.TryGetValue(c, out var targets))
+        var targets = TargetsOf(c);
+        float weight = fadeLength > 0 ? MathF.Min(fadeElapsed / fadeLength, 1f) : 1f;
+        for (int i = 0; i < targets.Objects.Length; i++)
         {
-            targets = new SceneObject?[c.Curves.Count];
-            for (int i = 0; i < targets.Length; i++) targets[i] = Resolve(c.Curves[i].Path);
-            bindings[c] = targets;
-        }
-        for (int i = 0; i < targets.Length; i++)
-        {
-            var target = targets[i];
+            var target = targets.Objects[i];
             if (target is null || target.IsDestroyed) continue;
             var b = c.Curves[i];
-            ApplyValue(target, b, b.Curve.Evaluate(time));
+            float v = b.Curve.Evaluate(time);
+            int slot = targets.Slots[i];
+            if (slot < 0)
+            {
+                ApplyValue(target, b, v);
+                continue;
+            }
+            if (weight < 1f) v = fadeFrom[i] + (v - fadeFrom[i]) * weight;
+            WritePose(target.Transform, b.Property, slot, v);
         }
+    }
+
+    private ClipTargets TargetsOf(AnimationClip c)
+    {
+        if (bindings.TryGetValue(c, out var targets)) return targets;
+        targets = new ClipTargets(new SceneObject?[c.Curves.Count], new int[c.Curves.Count]);
+        for (int i = 0; i < targets.Objects.Length; i++)
+        {
+            var o = Resolve(c.Curves[i].Path);
+            targets.Objects[i] = o;
+            targets.Slots[i] = o is not null && IsPoseProperty(c.Curves[i].Property) ? PoseSlot(o, c.Curves[i].Property) : -1;
+        }
+        bindings[c] = targets;
+        return targets;
     }
 
     private SceneObject? Resolve(string path)
@@ -177,16 +208,6 @@ public sealed class Animator : Component
         var t = o.Transform;
         switch (b.Property)
         {
-            case AnimProperty.PositionX: t.LocalPosition = t.LocalPosition with { X = v }; break;
-            case AnimProperty.PositionY: t.LocalPosition = t.LocalPosition with { Y = v }; break;
-            case AnimProperty.PositionZ: t.LocalPosition = t.LocalPosition with { Z = v }; break;
-            case AnimProperty.RotationX: t.LocalEulerAngles = t.LocalEulerAngles with { X = v }; break;
-            case AnimProperty.RotationY: t.LocalEulerAngles = t.LocalEulerAngles with { Y = v }; break;
-            case AnimProperty.RotationZ: t.LocalEulerAngles = t.LocalEulerAngles with { Z = v }; break;
-            case AnimProperty.ScaleX: t.LocalScale = t.LocalScale with { X = v }; break;
-            case AnimProperty.ScaleY: t.LocalScale = t.LocalScale with { Y = v }; break;
-            case AnimProperty.ScaleZ: t.LocalScale = t.LocalScale with { Z = v }; break;
-            case AnimProperty.Scale: t.LocalScale = new Vector3(v); break;
             case AnimProperty.AnchoredX when t is RectTransform r: r.AnchoredPosition = r.AnchoredPosition with { X = v }; break;
             case AnimProperty.AnchoredY when t is RectTransform r: r.AnchoredPosition = r.AnchoredPosition with { Y = v }; break;
             case AnimProperty.SizeX when t is RectTransform r: r.SizeDelta = r.SizeDelta with { X = v }; break;

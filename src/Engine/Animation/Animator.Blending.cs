@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+public sealed partial class Animator
+{
+    private const int PoseBlock = 9;
+
+    private readonly Dictionary<SceneObject, int> poseBlocks = new();
+    private float[] pose = new float[PoseBlock * 4];
+    private int poseUsed;
+    private float[] fadeFrom = new float[16];
+    private float fadeLength;
+    private float fadeElapsed;
+
+    /// <summary>The animated objects and, for transform properties, the index of the kept value.</summary>
+    private sealed record ClipTargets(SceneObject?[] Objects, int[] Slots);
+
+    /// <summary>
+    /// Starts the named state from its beginning, and over <paramref name="duration"/> seconds blends every
+    /// transform property its clip drives from the pose held now to the clip's own value. Other properties
+    /// (colours, activity, floats) switch at once. A duration of zero or less is <see cref="Play"/>.
+    /// </summary>
+    public void CrossFade(string stateName, float duration)
+    {
+        if (Controller is null || !Controller.HasState(stateName))
+        {
+            Log.Warning($"Animator on '{Name}' has no state \"{stateName}\".");
+            return;
+        }
+        Enter(stateName, duration);
+    }
+
+    private void BeginFade(AnimationClip next, float duration)
+    {
+        fadeLength = duration;
+        fadeElapsed = 0;
+        var targets = TargetsOf(next);
+        if (fadeFrom.Length < targets.Slots.Length) fadeFrom = new float[Math.Max(targets.Slots.Length, fadeFrom.Length * 2)];
+        for (int i = 0; i < targets.Slots.Length; i++)
+        {
+            int slot = targets.Slots[i];
+            if (slot < 0) continue;
+            float from = pose[slot];
+            if (IsRotation(next.Curves[i].Property))
+            {
+                // The short way round from where the limb is to where the clip starts.
+                float start = next.Curves[i].Curve.Evaluate(0);
+                from = start + MathX.DeltaAngle(start, from);
+            }
+            fadeFrom[i] = from;
+        }
+    }
+
+    private static bool IsPoseProperty(AnimProperty p) => p <= AnimProperty.Scale;
+
+    private static bool IsRotation(AnimProperty p) => p is AnimProperty.RotationX or AnimProperty.RotationY or AnimProperty.RotationZ;
+
+    /// <summary>Offset of a property in its object's block: position 0-2, Euler angles 3-5, scale 6-8.</summary>
+    private static int OffsetOf(AnimProperty p) => p == AnimProperty.Scale ? 6 : (int)p;
+
+    private int PoseSlot(SceneObject o, AnimProperty property)
+    {
+        if (!poseBlocks.TryGetValue(o, out int block))
+        {
+            block = poseUsed;
+            poseUsed += PoseBlock;
+            if (pose.Length < poseUsed) Array.Resize(ref pose, pose.Length * 2);
+            var t = o.Transform;
+            var e = t.LocalEulerAngles;
+            WriteVector(block, t.LocalPosition);
+            WriteVector(block + 3, e);
+            WriteVector(block + 6, t.LocalScale);
+            poseBlocks[o] = block;
+        }
+        return block + OffsetOf(property);
+    }
+
+    private void WriteVector(int at, Vector3 v)
+    {
+        pose[at] = v.X;
+        pose[at + 1] = v.Y;
+        pose[at + 2] = v.Z;
+    }
+
+    private void WritePose(Transform t, AnimProperty property, int slot, float v)
+    {
+        pose[slot] = v;
+        switch (property)
+        {
+            case AnimProperty.PositionX: t.LocalPosition = t.LocalPosition with { X = v }; break;
+            case AnimProperty.PositionY: t.LocalPosition = t.LocalPosition with { Y = v }; break;
+            case AnimProperty.PositionZ: t.LocalPosition = t.LocalPosition with { Z = v }; break;
+            case AnimProperty.RotationX or AnimProperty.RotationY or AnimProperty.RotationZ:
+                int angles = slot - OffsetOf(property) + 3;
+                t.LocalRotation = MathX.Euler(pose[angles], pose[angles + 1], pose[angles + 2]);
+                break;
+            case AnimProperty.ScaleX: t.LocalScale = t.LocalScale with { X = v }; break;
+            case AnimProperty.ScaleY: t.LocalScale = t.LocalScale with { Y = v }; break;
+            case AnimProperty.ScaleZ: t.LocalScale = t.LocalScale with { Z = v }; break;
+            case AnimProperty.Scale:
+                pose[slot + 1] = v;
+                pose[slot + 2] = v;
+                t.LocalScale = new Vector3(v);
+                break;
+        }
+    }
+
+    private void ClearPose()
+    {
+        poseBlocks.Clear();
+        poseUsed = 0;
+        fadeLength = 0;
+    }
+}
