@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 using Kerbside.Game.Content.Art;
 
 namespace Kerbside.Game.Tests.Art;
@@ -143,5 +144,80 @@ public class BusModelTests
         animator.SetTrigger("Close");
         art.Host.RunSeconds(seconds * 3);
         Assert.Equal("Closed", animator.CurrentState);
+    }
+
+    [Theory]
+    [MemberData(nameof(Buses))]
+    public void TheStopTriggerHoldsTheDoorsOpenThreeSecondsAfterTheLatestOne(int bus)
+    {
+        using var art = new ArtHost();
+        var animator = art.Spawn<Animator>(() => BusModels.Build(bus));
+        string trigger = BusModels.DoorTriggers[bus];
+        float closing = animator.Controller!.ClipOf("Closing")!.Length;
+
+        animator.SetTrigger(trigger);
+        Assert.Equal("Opening Held", animator.CurrentState);
+        art.Host.RunSeconds(2f);
+        Assert.Equal("Held Open", animator.CurrentState);
+        animator.SetTrigger(trigger);
+        art.Host.RunSeconds(2.5f);
+        Assert.Equal("Held Open", animator.CurrentState);
+        art.Host.RunSeconds(1f + closing);
+        Assert.Equal("Closed", animator.CurrentState);
+    }
+
+    [Fact]
+    public void AStopTriggerSetWhileTheDoorsOpenIsNotLostAndNothingReopensAfterwards()
+    {
+        using var art = new ArtHost();
+        var animator = art.Spawn<Animator>(() => BusModels.Build(2));
+        float opening = animator.Controller!.ClipOf("Opening Held")!.Length;
+        float closing = animator.Controller.ClipOf("Closing")!.Length;
+        animator.SetTrigger("Bioplex");
+        art.Host.RunSeconds(opening * 0.5f);
+        animator.SetTrigger("Bioplex");
+        art.Host.RunSeconds(opening * 0.5f + BusDoorRig.HoldSeconds - 0.1f);
+        Assert.Equal("Held Open", animator.CurrentState);
+        art.Host.RunSeconds(0.3f + closing);
+        Assert.Equal("Closed", animator.CurrentState);
+        art.Host.RunSeconds(5f);
+        Assert.Equal("Closed", animator.CurrentState);
+        // Another bus's trigger means nothing to this one.
+        animator.SetTrigger("Plexzap");
+        art.Host.RunFrames(5);
+        Assert.Equal("Closed", animator.CurrentState);
+    }
+
+    [Theory]
+    [MemberData(nameof(Buses))]
+    public void EachBusCarriesItsBoardingPathFromThePavementThroughTheFrontDoor(int bus)
+    {
+        using var art = new ArtHost();
+        var root = Template.Instantiate(BusCatalog.Buses[bus]).SceneObject;
+        var points = root.GetComponent<BusPoints>()!;
+        var dims = BusModels.Dimensions(bus);
+        var door = dims.Doors[0];
+        float side = dims.Width * 0.5f;
+        Vector3 Local(Transform? t) => t!.Position - root.Transform.Position;
+
+        Assert.Same(points, BusPoints.instance);
+        Assert.Same(root.GetComponentInChildren<Animator>(), points.busDoorAnim);
+        Assert.Equal("PathIndicator", points.pathIndicator!.Name);
+        Assert.False(points.pathIndicator.ActiveSelf);
+
+        var pavement = Local(points.pavementPoint);
+        var threshold = Local(points.doorPoint);
+        var inside = Local(points.inBusPoint);
+        var seat = Local(points.seatPoint);
+        Assert.True(Vector3.Distance(new Vector3(side + 2.5f, WorldKit.KerbHeight, door.Outside.Z), pavement) < 0.01f, $"pavement point at {pavement}");
+        Assert.InRange(threshold.X, side + 0.1f, side + 0.6f);
+        Assert.Equal(0f, threshold.Y, 0.01f);
+        Assert.InRange(inside.X, 0.2f, side - 0.3f);
+        Assert.Equal(dims.FloorHeight, inside.Y, 0.01f);
+        foreach (var p in new[] { pavement, threshold, inside })
+            Assert.InRange(p.Z, door.Outside.Z - door.Width * 0.25f, door.Outside.Z + door.Width * 0.25f);
+        Assert.Equal(dims.FloorHeight, seat.Y, 0.01f);
+        Assert.InRange(seat.X, -side + 0.5f, side - 0.5f);
+        Assert.InRange(seat.Z, door.Outside.Z + 2f, dims.RearZ - 1f);
     }
 }

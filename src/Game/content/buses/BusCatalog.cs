@@ -81,16 +81,41 @@ public static class BusCatalog
         root.AddComponent(new VehicleAudio { engineClip = clips.EngineLoop, tyreSquealClip = clips.TyreSkid, airBrakeClip = clips.BrakeHiss });
         root.AddComponent(new CollisionDetection { outline = Outline });
 
-        var dims = BusModels.Dimensions(index);
-        var seat = new SceneObject("InBusPoint");
-        seat.Transform.SetParent(root.Transform, keepWorldPose: false);
-        var door = dims.Doors.Count > 0 ? dims.Doors[0].Outside : new Vector3(dims.Width / 2, 0, dims.FrontZ + 2);
-        seat.Transform.LocalPosition = new Vector3(door.X - 1.2f, dims.FloorHeight, door.Z);
         var indicator = new SceneObject("PathIndicator");
         indicator.Transform.SetParent(root.Transform, keepWorldPose: false);
         indicator.SetActive(false);
-        root.AddComponent(new BusPoints { inBusPoint = seat.Transform, pathIndicator = indicator });
+        var points = PassengerPoints(root, BusModels.Dimensions(index));
+        points.busDoorAnim = model.GetComponent<Animator>();
+        points.pathIndicator = indicator;
+        root.AddComponent(points);
         return bus;
+    }
+
+    /// <summary>
+    /// The boarding path through the front door, in the bus's space (right is +X, the kerb side; forward
+    /// is -Z): on the pavement beside the door, at the kerb edge of the threshold, on the floor just
+    /// inside, and in the aisle a few rows back, clear of the door well.
+    /// </summary>
+    private static BusPoints PassengerPoints(SceneObject root, BusDimensions dims)
+    {
+        float side = dims.Width * 0.5f;
+        float doorZ = dims.Doors.Count > 0 ? dims.Doors[0].Outside.Z : dims.FrontZ + 2f;
+        float seatZ = MathF.Min(doorZ + 3.2f, dims.RearZ - 1.5f);
+        return new BusPoints
+        {
+            pavementPoint = Anchor(root, "PavementPoint", new Vector3(side + 2.5f, WorldKit.KerbHeight, doorZ)),
+            doorPoint = Anchor(root, "DoorPoint", new Vector3(side + 0.35f, 0f, doorZ)),
+            inBusPoint = Anchor(root, "InBusPoint", new Vector3(side - 0.7f, dims.FloorHeight, doorZ)),
+            seatPoint = Anchor(root, "SeatPoint", new Vector3(0.15f, dims.FloorHeight, seatZ)),
+        };
+    }
+
+    private static Transform Anchor(SceneObject root, string name, Vector3 local)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(root.Transform, keepWorldPose: false);
+        o.Transform.LocalPosition = local;
+        return o.Transform;
     }
 
     private static void MoveWheel(SceneObject root, SceneObject model, string artName, string rigName)

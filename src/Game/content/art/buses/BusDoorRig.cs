@@ -7,11 +7,16 @@ namespace Kerbside.Game.Content.Art;
 /// The door leaves of a bus and the animator that opens and closes them. States: "Closed" and
 /// "Open" hold still; "Opening" plays "DoorOpen" and "Closing" plays "DoorClose". The triggers
 /// "Open" and "Close" work from any state, and a repeated trigger is used up without restarting.
+/// The bus's stop trigger (its name in <see cref="BusModels.DoorTriggers"/>) opens the doors through
+/// "Opening Held" and keeps them in "Held Open" for <see cref="HoldSeconds"/> before they close by
+/// themselves; setting it again while they open or are held restarts the hold, so the doors stay open
+/// until <see cref="HoldSeconds"/> after the last passenger's trigger and at least that long after it.
 /// </summary>
 internal static class BusDoorRig
 {
     public const string OpenTrigger = "Open";
     public const string CloseTrigger = "Close";
+    public const float HoldSeconds = 3f;
     private const float LeafThickness = 0.04f;
 
     public static string LeafName(int door, bool front) => $"Door{door + 1}_{(front ? "A" : "B")}";
@@ -65,7 +70,7 @@ internal static class BusDoorRig
         }
     }
 
-    public static AnimatorController Controller(BusDesign d)
+    public static AnimatorController Controller(BusDesign d, string stopTrigger)
     {
         var open = new AnimationClip("DoorOpen", d.DoorSeconds);
         var close = new AnimationClip("DoorClose", d.DoorSeconds);
@@ -108,19 +113,33 @@ internal static class BusDoorRig
                 }
             }
         }
+        // The leaves rest where the opening clip left them; the hold is only a timer.
+        var hold = new AnimationClip("DoorHold", HoldSeconds);
+        // A trigger set while the leaves are still opening waits for "Held Open", which it restarts.
         return new AnimatorController("Closed")
             .State("Closed")
             .State("Opening", open)
             .State("Open")
             .State("Closing", close)
+            .State("Opening Held", open)
+            .State("Held Open", hold)
             .OnTrigger(OpenTrigger, "Opening", from: "Closed")
             .OnTrigger(OpenTrigger, "Opening", from: "Closing")
             .OnTrigger(OpenTrigger, "Open", from: "Open")
+            .OnTrigger(OpenTrigger, "Open", from: "Held Open")
             .OnTrigger(CloseTrigger, "Closing", from: "Open")
             .OnTrigger(CloseTrigger, "Closing", from: "Opening")
+            .OnTrigger(CloseTrigger, "Closing", from: "Opening Held")
+            .OnTrigger(CloseTrigger, "Closing", from: "Held Open")
             .OnTrigger(CloseTrigger, "Closed", from: "Closed")
+            .OnTrigger(stopTrigger, "Opening Held", from: "Closed")
+            .OnTrigger(stopTrigger, "Opening Held", from: "Closing")
+            .OnTrigger(stopTrigger, "Held Open", from: "Open")
+            .OnTrigger(stopTrigger, "Held Open", from: "Held Open")
             .AfterEnd("Opening", "Open")
-            .AfterEnd("Closing", "Closed");
+            .AfterEnd("Closing", "Closed")
+            .AfterEnd("Opening Held", "Held Open")
+            .AfterEnd("Held Open", "Closing");
     }
 
     private static AnimationCurve Keys(params (float Time, float Value)[] keys)

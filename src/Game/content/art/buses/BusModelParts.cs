@@ -48,7 +48,7 @@ internal sealed class BusModelParts
         return sum;
     }
 
-    public static BusModelParts Make(BusDesign d)
+    public static BusModelParts Make(BusDesign d, string doorTrigger)
     {
         var shell = new BusShell(d);
         var signMaterial = Materials.Sign("Sign " + d.Name, BusSign.Make(d.Route, d.Destination));
@@ -139,7 +139,7 @@ internal sealed class BusModelParts
             Lamps = lampParts,
             Wheels = wheels,
             Leaves = leaves,
-            Controller = BusDoorRig.Controller(d),
+            Controller = BusDoorRig.Controller(d, doorTrigger),
             ShadowCaster = ShadowBox(d),
         };
     }

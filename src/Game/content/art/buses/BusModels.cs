@@ -7,7 +7,7 @@ namespace Kerbside.Game.Content.Art;
 /// The six bus models of the garage. <see cref="Build"/> gives a dormant tree of visuals only (no
 /// physics): the body, one object per wheel ("Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR", and
 /// "Wheel_ML"/"Wheel_MR" on three axles) with its pivot at the hub, the door leaves animated by the
-/// root's <see cref="Animator"/> (triggers "Open" and "Close"), and the lamp groups "Headlights",
+/// root's <see cref="Animator"/> (triggers "Open", "Close" and the model's stop trigger), and the lamp groups "Headlights",
 /// "TailLights", "InteriorLights", and the switched "BrakeLights", "IndicatorLeft", "IndicatorRight"
 /// (inactive until lit). Empty anchors mark the doors ("DoorPoint1"...), the driver's eye and the
 /// exhaust. Meshes are built once per model and shared by every copy.
@@ -19,6 +19,12 @@ public static class BusModels
     /// <summary>In the garage's order; the same names as the bus catalogue.</summary>
     public static readonly string[] Names = ["City Runner", "Metro Link", "Harbour Express", "Green Line", "Night Owl", "Grand Tourer"];
 
+    /// <summary>
+    /// The trigger that opens each model's doors for a boarding passenger, holds them open for three
+    /// seconds after the latest one and closes them again.
+    /// </summary>
+    public static readonly string[] DoorTriggers = ["Plexzap", "Conecom", "Bioplex", "Konex", "Newex", "Openlane"];
+
     private static readonly Lazy<BusModelParts>[] Cache = MakeCache();
 
     private static Lazy<BusModelParts>[] MakeCache()
@@ -27,7 +33,7 @@ public static class BusModels
         for (int i = 0; i < Count; i++)
         {
             int index = i;
-            cache[i] = new Lazy<BusModelParts>(() => BusModelParts.Make(BusDesigns.All[index]));
+            cache[i] = new Lazy<BusModelParts>(() => BusModelParts.Make(BusDesigns.All[index], DoorTriggers[index]));
         }
         return cache;
     }
