@@ -8,15 +8,26 @@ internal static class LineStripBuilder
     /// <summary>A sharp bend would shoot its mitre far out; past this factor of the half width it is cut.</summary>
     private const float MitreLimit = 2.5f;
 
+    [ThreadStatic] private static Vector3[]? worldPoints;
+
+    private static ReadOnlySpan<Vector3> ToWorld(LineRenderer line, ReadOnlySpan<Vector3> local)
+    {
+        if (worldPoints is null || worldPoints.Length < local.Length) worldPoints = new Vector3[Math.Max(64, local.Length * 2)];
+        var m = line.Transform.LocalToWorld;
+        for (int i = 0; i < local.Length; i++) worldPoints[i] = Vector3.Transform(local[i], m);
+        return worldPoints.AsSpan(0, local.Length);
+    }
+
     /// <summary>Appends the strip's edge pairs to <paramref name="vertices"/>; false when there is nothing to draw.</summary>
     public static bool Build(LineRenderer line, Vector3 cameraPosition, RenderList<Vector3> vertices, out LineStrip strip)
     {
-        var points = line.Positions;
+        var local = line.Positions;
         strip = new LineStrip { Start = vertices.Count, Color = line.Color };
-        if (points.Length < 2 || line.Width <= 0f) return false;
+        if (local.Length < 2 || line.DrawnWidth <= 0f) return false;
+        var points = line.UseWorldSpace ? local : ToWorld(line, local);
 
         var lift = new Vector3(0, line.Lift, 0);
-        float half = line.Width * 0.5f;
+        float half = line.DrawnWidth * 0.5f;
         var previousDir = Vector3.Zero;
         for (int i = 0; i < points.Length; i++)
         {

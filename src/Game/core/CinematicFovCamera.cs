@@ -23,6 +23,7 @@ public sealed class CinematicFovCamera : Component, IAnimationEventReceiver, IAn
     public void EnableGameplay()
     {
         Log.Info("INININININININ");
+        StopCutScene.HandBack();
         GameManager.instance?.EnableFadePanel(2.5f);
         StartRoutine(GameManager.Delay(CameraHandBack, 1f));
         StartRoutine(GameManager.Delay(ControlHandBack, 2.5f));
@@ -40,6 +41,9 @@ public sealed class CinematicFovCamera : Component, IAnimationEventReceiver, IAn
 
     private static void ControlHandBack()
     {
+        // A crash during the cut-scene's last seconds has lost the level: the failed screen stays
+        // in charge and the bus stays still.
+        if (LevelPlayState.HasEnded) return;
         var bus = GameManager.playerBus;
         if (bus.Exists())
         {
@@ -48,12 +52,21 @@ public sealed class CinematicFovCamera : Component, IAnimationEventReceiver, IAn
             var body = bus.Rigidbody;
             if (body is not null) body.IsKinematic = false;
         }
-        if (Level.instance.Exists()) Level.instance!.isParked = false;
+        var level = Level.instance;
+        if (level.Exists()) level!.isParked = false;
         UiManager.instance?.GetPanel<GameplayPanel>()?.Enable();
         var manager = LevelManager.instance;
         if (manager.Exists() && manager!.miniMap is not null) manager.miniMap.SetActive(true);
-        if (PathIndicator.instance.Exists() && Level.instance.Exists() && Level.instance!.dropOffPoint is not null)
-            PathIndicator.instance!.targetPosition = Level.instance.dropOffPoint.Position;
+        if (level.Exists())
+        {
+            // After the drop-off the way on is to the finish, not back to the stop just served.
+            var target = level!.droppedOff && level.finishPoint is not null ? level.finishPoint : level.dropOffPoint;
+            if (target is not null)
+            {
+                if (PathIndicator.instance.Exists()) PathIndicator.instance!.targetPosition = target.Position;
+
+            }
+        }
         SoundsManager.instance?.PlayOneShootAudio(SoundsManager.instance.start_Drive);
     }
 

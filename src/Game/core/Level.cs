@@ -16,6 +16,10 @@ public sealed class Level : Component
     public Transform? leavingPoint;
     public Transform? pickUpPoint;
     public Transform? dropOffPoint;
+    /// <summary>The finish (its Complete trigger): where the route leads once the passengers are off.</summary>
+    public Transform? finishPoint;
+    /// <summary>The drop-off stop has been reached; set as its cut-scene starts.</summary>
+    public bool droppedOff;
 
     protected override void OnCreate() => instance = this;
 }

@@ -2,19 +2,33 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-/// <summary>A passenger of a level; walks to the bus at the pick-up stop and away at the drop-off.</summary>
+/// <summary>
+/// A passenger of a level: waits at the pick-up stop, walks to the bus and boards when the stop's
+/// cut-scene sends it, and gets out and walks away at the drop-off. Its states do the moving.
+/// </summary>
 public sealed class Passengers : Component
 {
-    /// <summary>Starts walking to the bus and boards it.</summary>
-    public void Board() { }
+    private Animator? anim;
+    public StateMachine? stateMachine;
+    public IdleState? idleState;
+    public WalkingState? walkingState;
+    public ClimbingState? climbingState;
+    public SittingState? sittingState;
+    public ExitState? exitState;
 
-    /// <summary>Reappears in the bus at its seat point.</summary>
-    public void ReturnToSeat(Transform seat)
+    protected override void OnCreate()
     {
-        SceneObject.SetActive(true);
-        Transform.TweenPosition(seat.Position, 1f).SetEase(Ease.Linear);
+        anim = GetComponent<Animator>();
+        stateMachine = GetComponentInChildren<StateMachine>(includeInactive: true);
+        idleState = GetComponentInChildren<IdleState>(includeInactive: true);
+        walkingState = GetComponentInChildren<WalkingState>(includeInactive: true);
+        climbingState = GetComponentInChildren<ClimbingState>(includeInactive: true);
+        sittingState = GetComponentInChildren<SittingState>(includeInactive: true);
+        exitState = GetComponentInChildren<ExitState>(includeInactive: true);
     }
 
-    /// <summary>Gets out and walks away.</summary>
-    public void Alight() { }
+    protected override void OnStart() => stateMachine?.ChangeCurrentState(idleState);
+
+    /// <summary>Switches the body to the animation state <paramref name="name"/>.</summary>
+    public void PlayAnimation(string name) => anim?.Play(name);
 }

@@ -14,6 +14,8 @@ public sealed class Trigger : Component
     private static readonly Wait HalfSecond = Wait.Seconds(0.5f);
     private static readonly Wait TwoSeconds = Wait.Seconds(2f);
     private const float FinishDelay = 3.65f;
+    /// <summary>A passenger level carries exactly three passengers; the stops send them by index.</summary>
+    private const int PassengerCount = 3;
 
     private BoxCollider? collider;
     public TriggerType triggerType;
@@ -31,6 +33,8 @@ public sealed class Trigger : Component
         {
             case TriggerType.PickUp:
             case TriggerType.DropOff:
+                // A bus that has crashed and slides on into a stop has already lost the level.
+                if (LevelPlayState.HasEnded) return;
                 StopSequence();
                 break;
             case TriggerType.Complete:
@@ -50,11 +54,67 @@ public sealed class Trigger : Component
     private void StopSequence()
     {
         if (collider is not null) collider.Enabled = false;
+        // The hand-back after this stop's cut-scene points the route at the finish.
+        if (triggerType == TriggerType.DropOff && Level.instance.Exists()) Level.instance!.droppedOff = true;
         LevelManager.instance?.miniMap?.SetActive(false);
         UiManager.instance?.GetPanel<GameplayPanel>()?.Disable(true);
         GameManager.instance?.EnableFadePanel(2.5f);
         StartRoutine(StartStopAfterDelay());
         FirstChild?.SceneObject.SetActive(false);
+        StopCutScene.Begin(this);
+    }
+
+    /// <summary>
+    /// Ends this stop at once in the state its cut-scene would have left: the bus parked and held, the
+    /// passengers seated (or gone after the drop-off), the doors shut; then the usual fade and hand-back.
+    /// </summary>
+    internal void SkipToEnd()
+    {
+        StopAllRoutines();
+        var bus = GameManager.playerBus;
+        var level = Level.instance;
+        if (bus.Exists())
+        {
+            StopBus(bus!);
+            Tweens.Kill(bus!.Transform);
+            var body = bus.Rigidbody;
+            if (body is not null)
+            {
+                body.Teleport(ParkPosition(bus.Transform), Transform.Rotation);
+                body.IsKinematic = true;
+            }
+            else bus.Transform.SetPositionAndRotation(ParkPosition(bus.Transform), Transform.Rotation);
+        }
+        var points = BusPoints.instance;
+        if (level.Exists())
+        {
+            if (triggerType == TriggerType.PickUp) level!.isParked = true;
+            foreach (var p in level!.passengers)
+            {
+                if (!p.Exists()) continue;
+                Tweens.Kill(p.Transform);
+                p.walkingState?.StopAllRoutines();
+                if (triggerType == TriggerType.DropOff)
+                {
+                    p.SceneObject.Destroy();
+                    continue;
+                }
+                if (bus.Exists()) p.Transform.SetParent(bus!.Transform, keepWorldPose: true);
+                if (points?.seatPoint is not null) p.Transform.Position = points.seatPoint.Position;
+                if (p.stateMachine is not null) p.stateMachine.currentState = p.sittingState;
+                p.PlayAnimation("Idle");
+                p.SceneObject.SetActive(false);
+            }
+        }
+        // The doors swing shut under the fade that follows.
+        var door = points?.busDoorAnim;
+        if (door is not null && door.CurrentState != "Closed") door.Play("Closing");
+        var manager = LevelManager.instance;
+        // The clip stops here, so its own hand-back never comes as well.
+        manager?.cinematic_Animator?.Play("Empty");
+        var handBack = manager?.cinematic_Animator?.GetComponentInChildren<CinematicFovCamera>() ??
+            CinematicCameraRig.instance?.SceneObject.GetComponentInChildren<CinematicFovCamera>();
+        handBack?.EnableGameplay();
     }
 
     private IEnumerator StartStopAfterDelay()
@@ -103,10 +163,11 @@ public sealed class Trigger : Component
         yield return Wait.Until(() => !Level.instance.Exists() || Level.instance!.isParked);
         var passengers = Level.instance?.passengers;
         if (passengers is null) yield break;
-        for (int i = 0; i < 3 && i < passengers.Count; i++)
+        for (int i = 0; i < PassengerCount && i < passengers.Count; i++)
         {
-            passengers[i].Board();
-            if (i < 2) yield return TwoSeconds;
+            var p = passengers[i];
+            if (p.Exists()) p.stateMachine?.ChangeCurrentState(p.walkingState);
+            if (i < PassengerCount - 1) yield return TwoSeconds;
         }
     }
 
@@ -119,10 +180,18 @@ public sealed class Trigger : Component
         bus!.Transform.TweenLocalPosition(ParkPosition(bus.Transform), 1f).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (bus.Rigidbody is not null) bus.Rigidbody.IsKinematic = true;
-            var seat = BusPoints.instance?.inBusPoint;
-            if (Level.instance.Exists() && seat is not null)
+            var inside = BusPoints.instance?.inBusPoint;
+            if (Level.instance.Exists() && inside is not null)
             {
-                foreach (var p in Level.instance!.passengers) p.ReturnToSeat(seat);
+                foreach (var p in Level.instance!.passengers)
+                {
+                    if (!p.Exists()) continue;
+                    p.SceneObject.SetActive(true);
+                    p.Transform.TweenPosition(inside.Position, 1f).SetEase(Ease.Linear);
+                    var flat = inside.Position - p.Transform.Position;
+                    flat.Y = 0;
+                    if (flat.LengthSquared() > 1e-6f) p.Transform.TweenRotation(MathX.LookRotation(Vector3.Normalize(flat)), 1f);
+                }
             }
             SoundsManager.instance?.single_shot_source?.PlayOneShot(SoundsManager.instance.arrived_Clip);
         });
@@ -130,10 +199,11 @@ public sealed class Trigger : Component
         yield return TwoSeconds;
         var passengers = Level.instance?.passengers;
         if (passengers is null) yield break;
-        for (int i = 0; i < 3 && i < passengers.Count; i++)
+        for (int i = 0; i < PassengerCount && i < passengers.Count; i++)
         {
-            passengers[i].Alight();
-            if (i < 2) yield return TwoSeconds;
+            var p = passengers[i];
+            if (p.Exists()) p.stateMachine?.ChangeCurrentState(p.exitState);
+            if (i < PassengerCount - 1) yield return TwoSeconds;
         }
     }
 

@@ -58,7 +58,7 @@ public class SceneDressingTests
         var city = SceneDressing.CityBlocks();
         Assert.Equal(16, city.Junctions.Count);
         Assert.Equal(24, city.Streets.Count);
-        Assert.Equal(2, city.BusStops.Count);
+        Assert.Equal(CityStreets.Stops(new CityOptions()).Length, city.BusStops.Count);
         foreach (var stop in city.BusStops)
         {
             AssertInRightHandLane(city, stop.StopPoint);

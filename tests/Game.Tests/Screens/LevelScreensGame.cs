@@ -89,6 +89,15 @@ internal sealed class LevelScreensGame : IDisposable
         return Panel<GameplayPanel>();
     }
 
+    /// <summary>Loads a passenger level the way the level selection does and runs until its briefing shows.</summary>
+    public void PlayCity(int level)
+    {
+        GameManager.gameMode = GameMode.PickDrop;
+        LevelManager.LoadLevel(level);
+        Host.RunUntil(() => GameManager.CurLevelIndex == level && Ui.history.OfType<ObjectivePanel>().Any(p => p.SceneObject.ActiveSelf),
+            30, $"city level {level} to start");
+    }
+
     /// <summary>The one instance of a panel, found without making it the manager's current panel.</summary>
     public T Panel<T>() where T : UiPanel => Ui.history.OfType<T>().Single();
 

@@ -7,10 +7,11 @@ namespace Kerbside.Game.Content;
 public static class LevelCatalog
 {
     public static readonly Template<Level>[] Parking = [.. ParkingLayouts.All.Select(ParkingLevels.Template)];
+    public static readonly Template<Level>[] City = [.. CityRoutes.All.Select(CityLevels.Template)];
 
     public static GameplayData Create() => new()
     {
-        pickDropLevels = [],
+        pickDropLevels = [.. City],
         parkingLevels = [.. Parking],
     };
 

@@ -50,7 +50,7 @@ public static class ParkingLevels
         return level;
     }
 
-    private static void Place(SceneObject root, Obstacle obstacle)
+    internal static void Place(SceneObject root, Obstacle obstacle)
     {
         switch (obstacle)
         {
@@ -142,7 +142,7 @@ public static class ParkingLevels
         });
     }
 
-    private static void Add(SceneObject root, SceneObject piece)
+    internal static void Add(SceneObject root, SceneObject piece)
     {
         if (piece.Layer == Layers.Fail) MakeFatal(piece);
         piece.Transform.SetParent(root.Transform, keepWorldPose: false);

@@ -23,9 +23,10 @@ public static class LevelScreens
     public static readonly Template<FailedPanel> Failed = Template.Create("FailedPanel", BuildFailed);
     public static readonly Template<PausePanel> Pause = Template.Create("PausePanel", BuildPause);
     public static readonly Template<SettingsPanel> Settings = Template.Create("SettingsPanel", BuildSettings);
+    public static readonly Template<SkipPanel> Skip = Template.Create("SkipPanel", BuildSkip);
 
     /// <summary>The templates of this file, for the panel catalog.</summary>
-    public static readonly ITemplate<UiPanel>[] All = [Gameplay, Objective, Victory, Complete, Failed, Pause, Settings];
+    public static readonly ITemplate<UiPanel>[] All = [Gameplay, Objective, Victory, Complete, Failed, Pause, Settings, Skip];
 
     /// <summary>The three fireworks bursts the victory panel sets off around the bus (the level manager's victoryParticles).</summary>
     public static readonly ITemplate<Component>[] VictoryParticles =
@@ -139,6 +140,17 @@ public static class LevelScreens
         ScreenKeyHint(close.SceneObject, "Enter", "A", Right, new Vector2(56, 0));
         panel.close_Btn = close;
         PopIn(panel, "ObjectiveIn", ("Card", 0.85f));
+        return panel;
+    }
+
+    /// <summary>A small pill in the bottom-right corner over a stop's cut-scene.</summary>
+    private static SkipPanel BuildSkip()
+    {
+        var panel = ScreenShell.Build<SkipPanel>("SkipPanel");
+        var skip = IconPill(panel.SceneObject, "skip_Btn", "SKIP", Palette.Navy.WithAlpha(0.85f), Palette.Cream, BottomRight, new Vector2(-40, -40),
+            new Vector2(190, 60), PlayIcon, BottomRight);
+        ScreenKeyHint(skip.SceneObject, "Enter", "A", Left, new Vector2(-56, 0));
+        panel.skip_Btn = skip;
         return panel;
     }
 

@@ -14,7 +14,7 @@ public static partial class SceneDressing
     /// <summary>
     /// A grid of city blocks centred on the origin: streets with junctions, crossings and lane markings,
     /// kerbed pavements with trees and lamps, buildings round every block, a park in the middle block,
-    /// a ring of buildings beyond the outer streets, and two bus stops beside the park.
+    /// a ring of buildings beyond the outer streets, and the bus stops of every route.
     /// </summary>
     public static CityLayout CityBlocks(CityOptions? options = null)
     {
@@ -22,8 +22,11 @@ public static partial class SceneDressing
         var root = new SceneObject("City");
         int n = Math.Max(1, o.Blocks);
         float b = o.BlockSize, w = o.RoadWidth, pitch = b + w;
-        var lines = new float[n + 1];
-        for (int i = 0; i <= n; i++) lines[i] = (i - n * 0.5f) * pitch;
+        var lines = CityStreets.Lines(o);
+        var stopPoints = CityStreets.Stops(o);
+        // Trees and lamps keep clear of the shelters and of the door end of each stop.
+        var clear = new List<Vector3>();
+        foreach (var stop in stopPoints) clear.Add(CityStreets.ShelterOf(stop).Position + stop.Forward * 3f);
         float extent = lines[n] + w * 0.5f;
 
         Add(root, Lawn(new Vector2(extent + RingDepth), 220f));
@@ -67,20 +70,16 @@ public static partial class SceneDressing
             bool central = Math.Abs(i - park) + Math.Abs(j - park) == 1;
             if (i == park && j == park) Park(root, centre, b, o.Pavement, seed);
             else BlockBuildings(root, centre, b - 2 * o.Pavement, central ? BlockMix.Downtown : BlockMix.Residential, seed);
-            StreetFurniture(root, centre, b, seed, i == park && j == park);
+            StreetFurniture(root, centre, b, seed, i == park && j == park, clear);
         }
-        Ring(root, extent, o.Seed);
+        Ring(root, extent, o.Seed, clear);
 
-        // Both stops stand beside the park: one for buses heading north on its west street, one for
-        // buses heading west on its south street (the park kerb is on their right).
         var stops = new List<BusStopInfo>();
-        float parkX0 = lines[park], parkZ1 = lines[park + 1];
-        float midZ = (lines[park] + lines[park + 1]) * 0.5f;
-        float midX = (lines[park] + lines[park + 1]) * 0.5f;
-        stops.Add(BusStop(root, new Vector3(parkX0 + w * 0.5f + 2.8f, WorldKit.KerbHeight, midZ + 8f), 90,
-            new Placement(new Vector3(parkX0 + w * 0.5f - 1.7f, 0, midZ + 10.5f), 0)));
-        stops.Add(BusStop(root, new Vector3(midX - 8f, WorldKit.KerbHeight, parkZ1 - w * 0.5f - 2.8f), 180,
-            new Placement(new Vector3(midX - 5.5f, 0, parkZ1 - w * 0.5f + 1.7f), 90)));
+        foreach (var stop in stopPoints)
+        {
+            var shelter = CityStreets.ShelterOf(stop);
+            stops.Add(BusStop(root, shelter.Position + new Vector3(0, WorldKit.KerbHeight, 0), shelter.YawDegrees, stop));
+        }
 
         float lane = w * 0.25f + 0.3f;
         var spawns = new List<Placement>
@@ -92,6 +91,19 @@ public static partial class SceneDressing
         };
         float outer = extent + RingDepth;
         return new CityLayout(root, streets, junctions, stops, spawns, new Vector2(-outer, -outer), new Vector2(outer, outer));
+    }
+
+    /// <summary>How far along the kerb from a stop's shelter no tree or lamp stands.</summary>
+    private const float StopClearance = 11f;
+
+    private static bool NearAny(Vector3 p, List<Vector3> points, float radius)
+    {
+        foreach (var q in points)
+        {
+            float dx = p.X - q.X, dz = p.Z - q.Z;
+            if (dx * dx + dz * dz < radius * radius) return true;
+        }
+        return false;
     }
 
     private enum BlockMix { Residential, Downtown, Industrial }
@@ -185,7 +197,7 @@ public static partial class SceneDressing
     }
 
     /// <summary>Trees and lamps along a block's kerbs, bollards at its corners.</summary>
-    private static void StreetFurniture(SceneObject root, Vector3 centre, float size, int seed, bool park)
+    private static void StreetFurniture(SceneObject root, Vector3 centre, float size, int seed, bool park, List<Vector3> clear)
     {
         float h = size * 0.5f;
         float top = WorldKit.KerbHeight;
@@ -197,6 +209,7 @@ public static partial class SceneDressing
             {
                 var kerb = centre + normal * h + along * s;
                 int idx = (int)((s + h) / 14f);
+                if (NearAny(kerb, clear, StopClearance)) continue;
                 if (idx % 2 == 0) Add(root, WorldKit.StreetLamp(kerb - normal * 0.6f + new Vector3(0, top, 0), yaw, 7.5f));
                 else if (!park) Add(root, WorldKit.Tree(kerb - normal * 2.2f + new Vector3(0, top, 0), seed * 5 + idx + (int)(yaw * 3)));
             }
@@ -259,7 +272,7 @@ public static partial class SceneDressing
     }
 
     /// <summary>Pavements and buildings beyond the outer streets, facing in.</summary>
-    private static void Ring(SceneObject root, float extent, int seed)
+    private static void Ring(SceneObject root, float extent, int seed, List<Vector3> clear)
     {
         float top = WorldKit.KerbHeight;
         float mid = extent + RingDepth * 0.5f;
@@ -284,7 +297,8 @@ public static partial class SceneDressing
                 var pos = normal * (extent + setback + depth * 0.5f) + along * (at + width * 0.5f) + new Vector3(0, top, 0);
                 // Beyond the ring there is only grass to hide.
                 Add(root, WorldKit.Building(kind, pos, yaw, width - 0.5f, depth, floors, seed * 23 + k, occludes: false));
-                if (k % 2 == 0) Add(root, WorldKit.StreetLamp(normal * (extent + 0.6f) + along * (at + width * 0.5f) + new Vector3(0, top, 0), yaw, 7.5f));
+                var lamp = normal * (extent + 0.6f) + along * (at + width * 0.5f);
+                if (k % 2 == 0 && !NearAny(lamp, clear, StopClearance)) Add(root, WorldKit.StreetLamp(lamp + new Vector3(0, top, 0), yaw, 7.5f));
                 at += width;
                 k++;
             }

@@ -120,6 +120,28 @@ public static partial class WorldKit
     }
 
     /// <summary>
+    /// The finish of a route across a lane: a chequered band of <paramref name="width"/> across local X at the
+    /// origin and an arrow leading into it from +Z.
+    /// </summary>
+    public static SceneObject FinishLine(Vector3 position, float yawDegrees, float width)
+    {
+        var root = Root("FinishLine", position, yawDegrees);
+        var white = new MeshBuilder { Color = LineWhite };
+        var dark = new MeshBuilder { Color = new Color(0.08f, 0.08f, 0.09f) };
+        const float square = 0.55f;
+        int across = Math.Max(2, (int)MathF.Round(width / square));
+        float size = width / across;
+        for (int row = 0; row < 3; row++)
+        for (int i = 0; i < across; i++)
+            PaintRect((i + row) % 2 == 0 ? white : dark, -width * 0.5f + (i + 0.5f) * size, (row - 1) * size, size, size);
+        Markings(root, white, "FinishWhite");
+        Markings(root, dark, "FinishDark");
+        var arrow = RoadArrow(new Vector3(0, 0, 5.5f), 0, 4.5f);
+        arrow.Transform.SetParent(root.Transform, keepWorldPose: false);
+        return root;
+    }
+
+    /// <summary>
     /// The painted outline of a parking bay centred on the origin: side lines along Z, a closed end
     /// line at -Z with "BUS" painted before it, and corner ticks at the open end (+Z). A highlighted
     /// bay is yellow. Lines only; the surface is the car park's.
