@@ -25,6 +25,9 @@ public static class CityScene
 
         var city = SceneDressing.CityBlocks();
         scene.Add(city.Root);
+        var navigation = new SceneObject("NavMesh");
+        navigation.AddComponent(new NavMeshSurface { Mesh = CityNavMesh.Build(city) });
+        scene.Add(navigation);
         scene.Add(LevelSceneCommon.GroundSlab(800));
         yield return null;
     }

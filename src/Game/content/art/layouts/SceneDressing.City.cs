@@ -5,7 +5,8 @@ namespace Kerbside.Game.Content.Art;
 
 public static partial class SceneDressing
 {
-    private const float CornerRadius = 8f;
+    /// <summary>Radius of a city block's kerb at its corners.</summary>
+    internal const float CornerRadius = 8f;
     private const float RingDepth = 34f;
     /// <summary>Between neighbouring houses of a block's row.</summary>
     private const float BuildingGap = 0.4f;
