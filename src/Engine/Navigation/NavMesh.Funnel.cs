@@ -8,6 +8,20 @@ public sealed partial class NavMesh
     private Vector3[] portalLeft = [];
     private Vector3[] portalRight = [];
 
+    private void Inset(Vector3 left, Vector3 right, out Vector3 insetLeft, out Vector3 insetRight)
+    {
+        float length = Vector3.Distance(left, right);
+        if (Clearance <= 0 || length < 1e-5f)
+        {
+            insetLeft = left;
+            insetRight = right;
+            return;
+        }
+        float t = MathF.Min(Clearance / length, 0.5f);
+        insetLeft = Vector3.Lerp(left, right, t);
+        insetRight = Vector3.Lerp(right, left, t);
+    }
+
     /// <summary>
     /// The tightest line from start to end through the edges of the polygon chain the search found (the
     /// funnel: a corner wherever one side of the narrowing wedge crosses the other). Every corner is an end
@@ -25,8 +39,7 @@ public sealed partial class NavMesh
         for (int p = endPolygon; parent[p] >= 0; p = parent[p], k--)
         {
             ref readonly var link = ref links[parentLink[p]];
-            portalLeft[k] = link.Left;
-            portalRight[k] = link.Right;
+            Inset(link.Left, link.Right, out portalLeft[k], out portalRight[k]);
         }
 
         path.Add(start);

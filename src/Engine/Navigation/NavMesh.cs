@@ -67,6 +67,13 @@ public sealed partial class NavMesh
         }
     }
 
+    /// <summary>
+    /// How far a route keeps from the ends of the edges it crosses (the mesh's outline where the edge meets
+    /// it), so that a vehicle following the corners clears kerbs and corners by that much. An edge narrower
+    /// than twice this is crossed at its middle.
+    /// </summary>
+    public float Clearance { get; set; }
+
     public int PolygonCount => areas.Length;
 
     public int AreaCount => areaNames.Length;

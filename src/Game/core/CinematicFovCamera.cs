@@ -63,7 +63,8 @@ public sealed class CinematicFovCamera : Component, IAnimationEventReceiver, IAn
             var target = level!.droppedOff && level.finishPoint is not null ? level.finishPoint : level.dropOffPoint;
             if (target is not null)
             {
-                if (PathIndicator.instance.Exists()) PathIndicator.instance!.targetPosition = target.Position;
+                if (PathIndicator.instance.Exists()) PathIndicator.instance!.targetPosition = target;
+                if (DrawMapPath.instance.Exists()) DrawMapPath.instance!.SetTarget(target);
 
             }
         }

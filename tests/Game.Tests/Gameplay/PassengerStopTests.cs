@@ -14,13 +14,19 @@ public class PassengerStopTests
     {
         private readonly Dictionary<(int, string), double> firsts = new();
         private readonly Dictionary<int, double> hidden = new();
+        private readonly Dictionary<int, double> destroyed = new();
 
         public void Record(IReadOnlyList<Passengers> passengers, double t)
         {
             for (int i = 0; i < passengers.Count; i++)
             {
                 var p = passengers[i];
-                if (!p.Exists()) { hidden.TryAdd(i, t); continue; }
+                if (!p.Exists())
+                {
+                    hidden.TryAdd(i, t);
+                    destroyed.TryAdd(i, t);
+                    continue;
+                }
                 var state = p.stateMachine?.currentState?.GetType().Name ?? "none";
                 firsts.TryAdd((i, state), t);
                 if (!p.SceneObject.ActiveSelf) hidden.TryAdd(i, t);
@@ -30,8 +36,11 @@ public class PassengerStopTests
         public double Entered(int passenger, string state) =>
             firsts.TryGetValue((passenger, state), out var t) ? t : throw new Xunit.Sdk.XunitException($"passenger {passenger} never became {state}");
 
-        public double Gone(int passenger) =>
+        public double Hidden(int passenger) =>
             hidden.TryGetValue(passenger, out var t) ? t : throw new Xunit.Sdk.XunitException($"passenger {passenger} never left the view");
+
+        public double Destroyed(int passenger) =>
+            destroyed.TryGetValue(passenger, out var t) ? t : throw new Xunit.Sdk.XunitException($"passenger {passenger} was never destroyed");
     }
 
     /// <summary>Drives the bus into a stop and runs until control comes back, logging the passengers' states.</summary>
@@ -94,11 +103,11 @@ public class PassengerStopTests
             double start = log.Entered(i, nameof(WalkingState));
             Assert.InRange(log.Entered(i, nameof(ClimbingState)) - start, 4.45, 4.6);
             Assert.InRange(log.Entered(i, nameof(SittingState)) - start, 7.45, 7.6);
-            Assert.InRange(log.Gone(i) - start, 8.45, 8.6);
+            Assert.InRange(log.Hidden(i) - start, 8.45, 8.6);
         }
         Assert.InRange(doorOpened, 3.95, 4.2);
         // The clip hands back once the last passenger has gone in: control 2.5 s after its end.
-        Assert.True(log.Gone(2) < 0.5 + CinematicContent.PickUpLength);
+        Assert.True(log.Hidden(2) < 0.5 + CinematicContent.PickUpLength);
         Assert.InRange(handBack, 0.5 + CinematicContent.PickUpLength + 2.45, 0.5 + CinematicContent.PickUpLength + 2.6);
 
         Assert.InRange(Vector2.Distance(CityGame.Flat(g.Bus.Transform.Position), CityGame.Flat(parkPose)), 0, 0.3f);
@@ -126,7 +135,7 @@ public class PassengerStopTests
         Assert.InRange(log.Entered(1, nameof(ExitState)), 4.45, 4.6);
         Assert.InRange(log.Entered(2, nameof(ExitState)), 6.45, 6.6);
         // 3 s to the door and 3 s away, then gone for good.
-        for (int i = 0; i < 3; i++) Assert.InRange(log.Gone(i) - log.Entered(i, nameof(ExitState)), 5.95, 6.1);
+        for (int i = 0; i < 3; i++) Assert.InRange(log.Destroyed(i) - log.Entered(i, nameof(ExitState)), 5.95, 6.1);
         Assert.All(passengers, p => Assert.False(p.Exists()));
         Assert.InRange(handBack, 0.5 + CinematicContent.DropOffLength + 2.45, 0.5 + CinematicContent.DropOffLength + 2.6);
         // The way on leads to the finish, not back to the stop just served.

@@ -81,9 +81,7 @@ public static class BusCatalog
         root.AddComponent(new VehicleAudio { engineClip = clips.EngineLoop, tyreSquealClip = clips.TyreSkid, airBrakeClip = clips.BrakeHiss });
         root.AddComponent(new CollisionDetection { outline = Outline });
 
-        var indicator = new SceneObject("PathIndicator");
-        indicator.Transform.SetParent(root.Transform, keepWorldPose: false);
-        indicator.SetActive(false);
+        var indicator = RouteIndicator(root);
         var points = PassengerPoints(root, BusModels.Dimensions(index));
         points.busDoorAnim = model.GetComponent<Animator>();
         points.pathIndicator = indicator;
@@ -117,6 +115,28 @@ public static class BusCatalog
         o.Transform.LocalPosition = local;
         return o.Transform;
     }
+
+    /// <summary>
+    /// The route guide the level flow switches on in the passenger mode: the line high over the streets
+    /// for the view from above, and the guide along the road for the chase view.
+    /// </summary>
+    private static SceneObject RouteIndicator(SceneObject bus)
+    {
+        var indicator = new SceneObject("PathIndicator");
+        indicator.Transform.SetParent(bus.Transform, keepWorldPose: false);
+        indicator.AddComponent(new NavAgent());
+        indicator.AddComponent(new PathIndicator());
+        var line = new SceneObject("RouteLine");
+        line.Transform.SetParent(indicator.Transform, keepWorldPose: false);
+        line.AddComponent(new LineRenderer { Width = 1.2f, Color = RouteColor, Flat = true, Lift = 0 });
+        var guide = new SceneObject("RouteGuide");
+        guide.Transform.SetParent(indicator.Transform, keepWorldPose: false);
+        guide.AddComponent(new RouteGuide());
+        indicator.SetActive(false);
+        return indicator;
+    }
+
+    private static readonly Color RouteColor = Color.FromHex(0x35C8FF);
 
     private static void MoveWheel(SceneObject root, SceneObject model, string artName, string rigName)
     {

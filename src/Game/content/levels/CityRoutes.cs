@@ -25,14 +25,13 @@ public static class CityRoutes
             Spawn: Lane(Heading.North, 2, 2, -19), PickUp: Stop[3], DropOff: Stop[4], Finish: Kerb(Heading.South, 1, 1, 5),
             Obstacles:
             [
-                new ConeLine(XZ(Spot(City, Heading.West, 1, 1, 22, 0)), XZ(Spot(City, Heading.West, 1, 1, 34, 0)), 2f),
+                new ConeLine(XZ(Spot(City, Heading.West, 1, 1, -32, 0.9f)), XZ(Spot(City, Heading.West, 1, 1, -12, 0.9f)), 2.5f),
             ]),
         new("City 3", "Road works on the west side: slip past them in the other lane.",
             Spawn: Lane(Heading.North, 0, 2, -19), PickUp: Stop[5], DropOff: Stop[6], Finish: Kerb(Heading.South, 2, 0, 5),
             Obstacles:
             [
                 new RoadWorks(Spot(City, Heading.North, 0, 2, 13, 3.2f), 16),
-                new RoadWorks(Spot(City, Heading.South, 2, 0, -18, 0.6f), 6, 2.4f),
             ]),
         new("City 4", "The street is closed ahead: follow the route round the block.",
             Spawn: Lane(Heading.East, 3, 0, -20), PickUp: Stop[7], DropOff: Stop[9], Finish: Kerb(Heading.West, 1, 2, 22),

@@ -79,7 +79,10 @@ public static class CityNavMesh
         }
 
         AddPavements(builder, pavement, layout, options);
-        return builder.Build();
+        var mesh = builder.Build();
+        // Half a bus and a margin: the route keeps a bus that follows it off the kerbs and corners.
+        mesh.Clearance = 2.6f;
+        return mesh;
     }
 
     /// <summary>The blocks are the cells between neighbouring street lines of the grid.</summary>

@@ -1,0 +1,34 @@
+using Kerbside.Engine;
+using Kerbside.Game.Content;
+
+namespace Kerbside.Game.Tests.Gameplay;
+
+public class CityRouteTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < CityRoutes.All.Length; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryCityLevelIsDrivenFromItsStartThroughBothStopsToTheCompleteScreenByFollowingTheRoute(int level)
+    {
+        using var g = new CityGame();
+        g.Play(level);
+        var save = GameManager.gameSaveData;
+        int coins = save.currency;
+        var passengers = g.Level.passengers.ToList();
+        var route = g.Level;
+
+        g.FollowRoute(() => route.droppedOff && g.Bus.canControl && !route.isParked && passengers.All(p => !p.Exists()));
+        Assert.Same(route.finishPoint, PathIndicator.instance!.targetPosition);
+
+        g.FollowRoute(() => g.Screens.Shows<CompletePanel>());
+        Assert.Equal(coins + LevelManager.CompletionReward, save.currency);
+        Assert.False(save.pickDropLevelsData[level].isLocked);
+        if (level + 1 < save.pickDropLevelsData.Length) Assert.False(save.pickDropLevelsData[level + 1].isLocked);
+    }
+}
