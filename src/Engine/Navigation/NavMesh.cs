@@ -84,6 +84,10 @@ public sealed partial class NavMesh
     /// <summary>The area the polygon belongs to.</summary>
     public int GetPolygonArea(int polygon) => areas[polygon];
 
+    /// <summary>The polygon's outline, anticlockwise seen from above (a map or a debug view draws it).</summary>
+    public ReadOnlySpan<Vector3> GetPolygonVertices(int polygon) =>
+        vertices.AsSpan(firstVertex[polygon], firstVertex[polygon + 1] - firstVertex[polygon]);
+
     /// <summary>
     /// The shortest route from <paramref name="from"/> to <paramref name="to"/> over the polygons whose area
     /// is in <paramref name="areaMask"/>, as corners into <paramref name="path"/>. Each end is first moved to

@@ -45,6 +45,9 @@ public class NavMeshTests
             "    #");
         Assert.True(l.CalculatePath(P(1, 1), P(9, 9), NavMesh.AllAreas, path));
         AssertCorners(path, P(1, 1), P(8, 2), P(9, 9));
+        // Along the inside edge itself the corner lies on the straight way and is no bend.
+        Assert.True(l.CalculatePath(P(8, 0.5f), P(8, 9.5f), NavMesh.AllAreas, path));
+        AssertCorners(path, P(8, 0.5f), P(8, 9.5f));
 
         var u = Grid(clockwise,
             "#####",
