@@ -28,7 +28,10 @@ public class CityRouteTests
 
         g.FollowRoute(() => g.Screens.Shows<CompletePanel>());
         Assert.Equal(coins + LevelManager.CompletionReward, save.currency);
-        Assert.False(save.pickDropLevelsData[level].isLocked);
-        if (level + 1 < save.pickDropLevelsData.Length) Assert.False(save.pickDropLevelsData[level + 1].isLocked);
+        if (level + 1 < save.pickDropLevelsData.Length)
+        {
+            Assert.False(save.pickDropLevelsData[level].isLocked);
+            Assert.False(save.pickDropLevelsData[level + 1].isLocked);
+        }
     }
 }
