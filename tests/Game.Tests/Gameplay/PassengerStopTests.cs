@@ -187,4 +187,30 @@ public class PassengerStopTests
         Assert.All(passengers, p => Assert.IsType<SittingState>(p.stateMachine!.currentState));
         Assert.Same(g.Level.dropOffPoint, PathIndicator.instance!.targetPosition);
     }
+
+    [Fact]
+    public void ATargetOffTheRoadsGivesTheGuideAnEmptyLineWhileTheMapKeepsItsLastRoute()
+    {
+        using var g = new CityGame();
+        g.Play(0);
+        g.Host.RunSeconds(1);
+        var guide = PathIndicator.instance!;
+        var line = guide.GetComponentInChildren<LineRenderer>()!;
+        Assert.True(line.PositionCount >= 2);
+        Assert.All(line.Positions.ToArray(), p => Assert.InRange(p.Y, PathIndicator.LineHeight - 0.5f, PathIndicator.LineHeight + 1f));
+        var map = DrawMapPath.instance!;
+        var mapLine = map.line!;
+        int kept = mapLine.PositionCount;
+        Assert.True(kept >= 2);
+
+        var nowhere = Objects.Create("Nowhere");
+        nowhere.Transform.Position = new Vector3(900, 0, 900);
+        guide.targetPosition = nowhere.Transform;
+        map.SetTarget(nowhere.Transform);
+        g.Input.Keys[(int)Key.W] = true;
+        g.Host.RunSeconds(2);
+        g.Input.Keys[(int)Key.W] = false;
+        Assert.Equal(0, line.PositionCount);
+        Assert.Equal(kept, mapLine.PositionCount);
+    }
 }
