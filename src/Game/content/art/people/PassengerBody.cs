@@ -59,7 +59,7 @@ internal sealed class PassengerBody
     {
         if (SkirtOutfit) return;
         b.Color = look.Bottom;
-        b.ChamferBox(new Vector3(0, -f.Thigh * 0.08f, 0), new Vector3(HipHalfWidth * 1.9f, f.Thigh * 0.3f, f.ThighRadius * 2.4f), f.ThighRadius * 0.6f);
+        b.ChamferBox(new Vector3(0, -f.Thigh * 0.08f, 0), new Vector3(HipHalfWidth * 1.85f, f.Thigh * 0.3f, f.ThighRadius * 2.15f), f.ThighRadius * 0.6f);
     }
 
     private void Torso(MeshBuilder b)
@@ -71,7 +71,7 @@ internal sealed class PassengerBody
         float neck = f.HeadRadius * 0.5f;
         Span<Vector2> profile =
         [
-            new(HipHalfWidth * 1.08f, -0.06f), new(MathF.Max(waist, belly), top * 0.3f), new(chest, top * 0.66f), new(f.ShoulderX + f.ArmRadius * 0.4f, top * 0.88f),
+            SkirtOutfit ? new(waist * 0.98f, f.Thigh * 0.02f) : new(HipHalfWidth * 1.08f, -0.06f), new(MathF.Max(waist, belly), top * 0.3f), new(chest, top * 0.66f), new(f.ShoulderX + f.ArmRadius * 0.4f, top * 0.88f),
             new(chest * 0.62f, top + 0.01f), new(neck, top + 0.025f), new(0, top + 0.03f),
         ];
         b.Color = look.Top;
@@ -122,7 +122,7 @@ internal sealed class PassengerBody
                 break;
             case Outfit.Coat or Outfit.Raincoat:
                 b.Color = look.Accent;
-                b.Box(new Vector3(0, -0.01f, 0), new Vector3(f.WaistWidth * 1.1f, 0.045f, f.WaistWidth * 0.5f * 2f * 0.86f));
+                Band(b, -0.01f, 0.045f);
                 b.Color = Color.Lerp(look.Top, Color.Black, 0.25f);
                 b.ChamferBox(new Vector3(0, top - 0.015f, 0), new Vector3(chest * 1.05f, 0.05f, chest * Depth * 1.6f), 0.015f);
                 b.Color = look.Accent;
@@ -130,7 +130,7 @@ internal sealed class PassengerBody
                 break;
             case Outfit.Dress:
                 b.Color = look.Accent;
-                b.Box(new Vector3(0, f.Thigh * 0.06f, 0), new Vector3(f.WaistWidth * 1.04f, 0.035f, f.WaistWidth * 0.88f));
+                Band(b, f.Thigh * 0.06f, 0.035f);
                 break;
             case Outfit.Hoodie:
                 b.Color = Color.Lerp(look.Top, Color.Black, 0.18f);
@@ -148,6 +148,14 @@ internal sealed class PassengerBody
                 b.ChamferBox(new Vector3(0, 0.0f, 0), new Vector3(f.WaistWidth * 1.06f, 0.06f, f.WaistWidth * Depth * 1.15f), 0.015f);
                 break;
         }
+    }
+
+    /// <summary>A belt round the waist of a coat or a dress, just outside the skirt's top.</summary>
+    private void Band(MeshBuilder b, float y, float height)
+    {
+        b.Push(Vector3.Zero, Quaternion.Identity, new Vector3(1, 1, look.Outfit == Outfit.Dress ? 0.85f : 0.8f));
+        b.Cylinder(new Vector3(0, y - height * 0.5f, 0), f.WaistWidth * 0.5f * 1.04f * 1.07f, height, 9, capBottom: false, capTop: false);
+        b.Pop();
     }
 
     private void Carry(MeshBuilder b, float top, float chest)
@@ -269,7 +277,6 @@ internal sealed class PassengerBody
             case HairStyle.Bob:
                 Cap(b, r, 1.12f, 114f, 50f);
                 b.ChamferBox(new Vector3(0, r * 0.55f, r * 0.5f), new Vector3(r * 1.95f, r * 1.1f, r * 0.7f), r * 0.25f);
-                foreach (int s in new[] { -1, 1 }) b.ChamferBox(new Vector3(s * r * 0.9f, r * 0.72f, r * 0.12f), new Vector3(r * 0.2f, r * 0.85f, r * 0.8f), r * 0.08f);
                 b.ChamferBox(new Vector3(0, r * 1.6f, -r * 0.8f), new Vector3(r * 1.4f, r * 0.28f, r * 0.3f), r * 0.1f);
                 break;
         }
