@@ -97,4 +97,27 @@ public class PassengerArtTests
             Assert.Equal(pose, (root.LocalPosition, root.LocalRotation, root.LocalScale));
         }
     }
+
+    [Theory]
+    [InlineData(2, "Walk")]
+    [InlineData(4, "Enter Bus")]
+    [InlineData(5, "Exit Bus")]
+    public void BackToIdleLeavesNothingOfTheLastStateBehind(int look, string state)
+    {
+        using var art = new ArtHost();
+        var moved = art.Spawn<Animator>(() => PassengerArt.Build(look));
+        moved.Play(state);
+        art.Host.RunSeconds(0.7f);
+        moved.Play("Idle");
+        var fresh = art.Spawn<Animator>(() => PassengerArt.Build(look));
+
+        var expected = ArtSamples.Tree(fresh.SceneObject).Where(o => Joints.Contains(o.Name)).ToDictionary(o => o.Name, o => o.Transform);
+        foreach (var joint in ArtSamples.Tree(moved.SceneObject).Where(o => Joints.Contains(o.Name)))
+        {
+            var want = expected[joint.Name];
+            Assert.True(Vector3.Distance(want.LocalPosition, joint.Transform.LocalPosition) < 1e-4f, $"{joint.Name} at {joint.Transform.LocalPosition}");
+            Assert.True(MathF.Abs(Quaternion.Dot(want.LocalRotation, joint.Transform.LocalRotation)) > 0.99999f, $"{joint.Name} turned {joint.Transform.LocalEulerAngles}");
+            Assert.True(Vector3.Distance(want.LocalScale, joint.Transform.LocalScale) < 1e-4f, joint.Name);
+        }
+    }
 }

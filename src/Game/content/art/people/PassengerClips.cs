@@ -57,12 +57,42 @@ internal static class PassengerClips
 
         public float TimeOf(int key) => (float)key / keys;
 
-        public AnimationClip Clip(string name)
+        /// <summary>
+        /// The clip, holding every joint that another state moves at its rest value unless this one
+        /// moves it, so a change of state leaves nothing of the last one behind.
+        /// </summary>
+        public AnimationClip Clip(string name, PassengerFigure f)
         {
             var clip = new AnimationClip(name, length, loop: true);
             foreach (var t in tracks) clip.Curve(t.Path, t.Property, new AnimationCurve(t.Keys));
+            foreach (var (path, property, value) in RestValues(f))
+            {
+                bool driven = false;
+                foreach (var t in tracks) driven |= t.Path == path && t.Property == property;
+                if (!driven) clip.Curve(path, property, AnimationCurve.Constant(value));
+            }
             return clip;
         }
+    }
+
+    /// <summary>Every joint property some state drives, with its value in the standing pose.</summary>
+    private static (string Path, AnimProperty Property, float Value)[] RestValues(PassengerFigure f)
+    {
+        var rest = f.Rest;
+        bool cane = f.Look.Cane;
+        return
+        [
+            (PassengerRig.Hips, AnimProperty.PositionX, 0f), (PassengerRig.Hips, AnimProperty.PositionY, f.HipY),
+            (PassengerRig.Hips, AnimProperty.RotationY, 0f), (PassengerRig.Hips, AnimProperty.RotationZ, 0f),
+            (PassengerRig.Torso, AnimProperty.RotationX, rest.TorsoX), (PassengerRig.Torso, AnimProperty.RotationY, 0f),
+            (PassengerRig.Torso, AnimProperty.RotationZ, 0f), (PassengerRig.Torso, AnimProperty.ScaleZ, 1f),
+            (PassengerRig.Head, AnimProperty.RotationX, rest.HeadX), (PassengerRig.Head, AnimProperty.RotationY, 0f),
+            (PassengerRig.ArmL, AnimProperty.RotationX, rest.ArmX), (PassengerRig.ArmR, AnimProperty.RotationX, cane ? rest.CaneArmX : rest.ArmX),
+            (PassengerRig.ForearmL, AnimProperty.RotationX, rest.ForearmX), (PassengerRig.ForearmR, AnimProperty.RotationX, cane ? rest.CaneForearmX : rest.ForearmX),
+            (PassengerRig.LegL, AnimProperty.RotationX, 0f), (PassengerRig.LegR, AnimProperty.RotationX, 0f),
+            (PassengerRig.LegL, AnimProperty.RotationZ, 0f), (PassengerRig.LegR, AnimProperty.RotationZ, 0f),
+            (PassengerRig.ShinL, AnimProperty.RotationX, 0f), (PassengerRig.ShinR, AnimProperty.RotationX, 0f),
+        ];
     }
 
     private static AnimationClip IdleClip(PassengerFigure f)
@@ -108,7 +138,7 @@ internal static class PassengerClips
             s.Set(armL, i, rest.ArmX + breath * 1.2f);
             s.Set(armR, i, (f.Look.Cane ? rest.CaneArmX : rest.ArmX) - breath * 1.2f);
         }
-        return s.Clip(Idle);
+        return s.Clip(Idle, f);
     }
 
     /// <summary>Where an idle passenger looks: down the road for the bus, then the other way, then ahead.</summary>
@@ -147,8 +177,6 @@ internal static class PassengerClips
         var armR = s.Add(PassengerRig.ArmR, AnimProperty.RotationX);
         var foreL = s.Add(PassengerRig.ForearmL, AnimProperty.RotationX);
         var foreR = s.Add(PassengerRig.ForearmR, AnimProperty.RotationX);
-        var legRollL = s.Add(PassengerRig.LegL, AnimProperty.RotationZ);
-        var legRollR = s.Add(PassengerRig.LegR, AnimProperty.RotationZ);
         for (int i = 0; i <= WalkKeys; i++)
         {
             float p = s.TimeOf(i) * MathF.Tau;
@@ -160,8 +188,6 @@ internal static class PassengerClips
             s.Set(legR, i, thighR);
             s.Set(shinL, i, kneeL);
             s.Set(shinR, i, kneeR);
-            s.Set(legRollL, i, 0f);
-            s.Set(legRollR, i, 0f);
             s.Set(hipsY, i, -MathF.Min(f.SoleLow(thighL, kneeL), f.SoleLow(thighR, kneeR)));
             s.Set(hipsYaw, i, 5f * MathF.Sin(p));
             s.Set(torsoYaw, i, -8f * MathF.Sin(p));
@@ -175,7 +201,7 @@ internal static class PassengerClips
             s.Set(foreL, i, rest.ForearmX + 8f + 10f * MathF.Max(0, -MathF.Sin(p)));
             s.Set(foreR, i, look.Cane ? rest.CaneForearmX : rest.ForearmX + 8f + 10f * MathF.Max(0, MathF.Sin(p)));
         }
-        return s.Clip(Walk);
+        return s.Clip(Walk, f);
 
         // The knee folds most as the leg swings through under the body (the thigh passing upright, moving
         // forward), and gives a little as the foot takes the weight.
@@ -237,7 +263,7 @@ internal static class PassengerClips
             s.Set(armR, i, f.Look.Cane ? rest.CaneArmX + 8f + 10f * MathF.Sin(v * MathF.PI) : rest.ArmX + 4f);
             s.Set(foreR, i, f.Look.Cane ? rest.CaneForearmX : rest.ForearmX + 10f);
         }
-        return s.Clip(up ? EnterBus : ExitBus);
+        return s.Clip(up ? EnterBus : ExitBus, f);
     }
 
     /// <summary>
