@@ -25,9 +25,10 @@ public static class PassengerArt
         for (int i = 0; i < Looks; i++)
         {
             var look = PassengerLooks.All[i];
+            int index = i;
             cache[i] = new Lazy<LookParts>(() =>
             {
-                var figure = new PassengerFigure(look);
+                var figure = new PassengerFigure(look, index);
                 return new LookParts(figure, PassengerBody.Build(figure), PassengerClips.Controller(figure));
             });
         }

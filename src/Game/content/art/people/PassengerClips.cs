@@ -117,8 +117,9 @@ internal static class PassengerClips
             float u = s.TimeOf(i);
             float t = u * length;
             // The weight moves from foot to foot once a cycle; breath comes every three seconds.
-            float sway = MathF.Sin(u * MathF.Tau);
-            float breath = MathF.Sin(t / 3f * MathF.Tau);
+            // Each look keeps its own place in the cycle, so people waiting together do not move as one.
+            float sway = MathF.Sin((u + f.IdlePhase) * MathF.Tau);
+            float breath = MathF.Sin((t / 3f + f.IdlePhase * 2f) * MathF.Tau);
             float shift = sway * f.Look.Height * 0.009f;
             float roll = sway * 1.6f;
             s.Set(hipsX, i, shift);
@@ -133,7 +134,7 @@ internal static class PassengerClips
             s.Set(torsoX, i, rest.TorsoX + breath * 0.8f);
             s.Set(torsoRoll, i, -roll * 1.3f);
             s.Set(chest, i, 1f + (breath + 1f) * 0.012f);
-            s.Set(headYaw, i, LookAround(t));
+            s.Set(headYaw, i, f.LookSide * LookAround((t + f.IdlePhase * length) % length));
             s.Set(headX, i, rest.HeadX + 2f * MathF.Sin(u * 2f * MathF.Tau));
             s.Set(armL, i, rest.ArmX + breath * 1.2f);
             s.Set(armR, i, (f.Look.Cane ? rest.CaneArmX : rest.ArmX) - breath * 1.2f);

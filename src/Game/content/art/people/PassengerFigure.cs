@@ -9,9 +9,12 @@ namespace Kerbside.Game.Content.Art;
 /// </summary>
 internal sealed class PassengerFigure
 {
-    public PassengerFigure(PassengerLook look)
+    /// <param name="index">The look's place in the line-up, which staggers its idle cycle against the others'.</param>
+    public PassengerFigure(PassengerLook look, int index)
     {
         Look = look;
+        IdlePhase = index * 0.381966f % 1f;
+        LookSide = index % 2 == 0 ? 1f : -1f;
         float h = look.Height;
         float w = look.Build;
         // A child's head is larger for its height and its legs shorter.
@@ -38,6 +41,12 @@ internal sealed class PassengerFigure
     }
 
     public PassengerLook Look { get; }
+
+    /// <summary>Fraction of the idle cycle this look starts at.</summary>
+    public float IdlePhase { get; }
+
+    /// <summary>Which way the look first turns its head while it waits: 1 or -1.</summary>
+    public float LookSide { get; }
     public float HeadRadius { get; }
     public float HipY { get; }
     public float KneeY { get; }
