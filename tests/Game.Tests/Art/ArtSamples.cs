@@ -39,6 +39,7 @@ internal static class ArtSamples
             () => WorldKit.ParkingBay(4f, 13f, highlight: true), () => WorldKit.RoadArrow(Vector3.Zero, 0), () => WorldKit.ZebraCrossing(Vector3.Zero, 0, 11),
             () => WorldKit.KerbedSlab(Vector3.Zero, 0, 8, 20, 2, grass: true), () => WorldKit.Junction(Vector3.Zero, 0, 11, RoadArms.North | RoadArms.East | RoadArms.West),
         ]),
+        ["People"] = () => Group([.. Enumerable.Range(0, PassengerArt.Looks).Select(i => (Func<SceneObject>)(() => PassengerArt.Build(i)))]),
         ["Buildings"] = () => Group([.. Enum.GetValues<BuildingKind>().Select(k => (Func<SceneObject>)(() => WorldKit.Building(k, Vector3.Zero, 0, 20, 14, 5, 3)))]),
     };
 

@@ -104,7 +104,7 @@ public static class BusCatalog
             pavementPoint = Anchor(root, "PavementPoint", new Vector3(side + 2.5f, WorldKit.KerbHeight, doorZ)),
             doorPoint = Anchor(root, "DoorPoint", new Vector3(side + 0.35f, 0f, doorZ)),
             inBusPoint = Anchor(root, "InBusPoint", new Vector3(side - 0.7f, dims.FloorHeight, doorZ)),
-            seatPoint = Anchor(root, "SeatPoint", new Vector3(0.15f, dims.FloorHeight, seatZ)),
+            seatPoint = Anchor(root, "SeatPoint", new Vector3(-0.2f, dims.FloorHeight, seatZ)),
         };
     }
 
