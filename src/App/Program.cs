@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Kerbside.App;
 using Kerbside.Engine;
 using Kerbside.Engine.Raylib;
@@ -66,10 +65,9 @@ try
         Offline = options.Offline,
         Scenes = content.Scenes(),
     });
-    // A desktop logout or Ctrl+C quits like closing the window, at the end of the frame.
+    // A desktop logout, Ctrl+C or a closed terminal quits like closing the window, at the end of the frame.
     var running = host;
-    using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; running.RequestQuit(); });
-    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; running.RequestQuit(); });
+    using var signals = QuitSignals.Install(_ => running.RequestQuit());
 
     Log.Info($"Kerbside starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
     if (options.Level is { } level)
