@@ -23,7 +23,7 @@ public interface ISaveFileSystem
     /// <summary>A second name for an existing file; throws <see cref="NotSupportedException"/> where the disk has no hard links.</summary>
     void HardLink(string existing, string link);
 
-    /// <summary>Renames, over an existing file, in one atomic step.</summary>
+    /// <summary>Renames a file, a link or a folder; over an existing file in one atomic step.</summary>
     void Replace(string from, string to);
 
     /// <summary>Removes a file or a link (never what a link points to).</summary>
@@ -74,7 +74,11 @@ public sealed class DiskFileSystem : ISaveFileSystem
         };
     }
 
-    public void Replace(string from, string to) => File.Move(from, to, overwrite: true);
+    public void Replace(string from, string to)
+    {
+        if (Kind(from) == SaveEntryKind.Directory) Directory.Move(from, to);
+        else File.Move(from, to, overwrite: true);
+    }
 
     public void Delete(string path) => File.Delete(path);
 
