@@ -45,6 +45,10 @@ catch (Exception e)
     return 2;
 }
 
+// Taken before the log is opened, so that a refused second copy leaves the running one's log alone.
+using var folderLock = DataFolderGuard.Claim(dataDir);
+if (folderLock is null) return 2;
+
 var stderr = new StderrSink();
 Log.AddSink(stderr);
 using var file = new FileSink(dataDir);
@@ -52,9 +56,11 @@ Log.AddSink(file);
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
     if (e.ExceptionObject is Exception ex) Log.Exception(ex, "Unhandled exception");
+    GameManager.SaveBeforeExit(e.ExceptionObject as Exception);
+    Environment.Exit(1);
 };
 
-IBackend backend = options.Headless ? new NullBackend() : new RaylibBackend();
+IBackend backend = options.Headless ? new NullBackend() : new RaylibBackend { DisplayLost = () => GameManager.SaveBeforeExit(null) };
 Host? host = null;
 try
 {
@@ -90,6 +96,7 @@ try
 catch (Exception e)
 {
     Log.Exception(e, "Kerbside stopped on an unhandled exception");
+    GameManager.SaveBeforeExit(e);
     return 1;
 }
 finally
