@@ -88,6 +88,13 @@ public class SaveHazardTests
             GameManager.saveReadProblem);
         Assert.Contains(reason, GameManager.saveReadProblem);
         Assert.Null(Aside(third, "GameSaveData.json"));
+        third.RunToMenu();
+        var menu = UiManager.instance!.GetPanel<MenuPanel>()!;
+        Assert.True(menu.saveProblem_Img!.SceneObject.ActiveSelf);
+        Assert.Equal(GameManager.saveReadProblem, menu.saveProblem_Txt!.Value);
+        menu.Disable(true);
+        menu.Enable();
+        Assert.False(menu.saveProblem_Img.SceneObject.ActiveSelf);
         GameManager.gameSaveData.Currency = 150;
         third.Backend.HasFocus = false;
         third.Host.RunFrames(1);
