@@ -50,7 +50,8 @@ public class SaveFaultTableTests
             Lay(path, file, backup);
             string context = $"{scene}, {fault} at call {at}{(hardLinks ? "" : ", no hard links")}";
 
-            bool saved = PlayOneRun(new SaveStore(new FaultyFileSystem { FailAt = at, Fault = fault, HasHardLinks = hardLinks }), path);
+            var files = new FaultyFileSystem { FailAt = at, Fault = fault, HasHardLinks = hardLinks };
+            bool saved = PlayOneRun(new SaveStore(files), path) && !files.Killed;
 
             var (after, afterSaved) = RestartAndRead(path);
             Assert.True(after == newest || after == newest + 1, $"{context}: {after} coins after the restart, the newest progress was {newest}");

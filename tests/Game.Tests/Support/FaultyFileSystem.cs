@@ -17,6 +17,9 @@ public sealed class FaultyFileSystem : ISaveFileSystem
     private readonly DiskFileSystem disk = DiskFileSystem.Instance;
 
     public int Calls { get; private set; }
+
+    /// <summary>Set once the process has "died": every later call fails, so the disk stays as the kill left it, whatever the code catches.</summary>
+    public bool Killed { get; private set; }
     public int FailAt { get; set; } = -1;
     public Fault Fault { get; set; }
     public (string Path, Fault Fault)? AlwaysFail { get; set; }
@@ -35,11 +38,16 @@ public sealed class FaultyFileSystem : ISaveFileSystem
 
     private T Call<T>(string path, Func<T> act)
     {
+        if (Killed) throw new KilledException();
         int n = Calls++;
         if (AlwaysFail is { } always && always.Path == path) throw Error(always.Fault, path);
         if (n == FailAt && Fault != Fault.Kill) throw Error(Fault, path);
         var result = act();
-        if (n == FailAt) throw new KilledException();
+        if (n == FailAt)
+        {
+            Killed = true;
+            throw new KilledException();
+        }
         return result;
     }
 
