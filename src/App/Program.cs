@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Kerbside.App;
 using Kerbside.Engine;
 using Kerbside.Engine.Raylib;
@@ -46,6 +45,10 @@ catch (Exception e)
     return 2;
 }
 
+// Taken before the log is opened, so that a refused second copy leaves the running one's log alone.
+using var folderLock = DataFolderGuard.Claim(dataDir);
+if (folderLock is null) return 2;
+
 var stderr = new StderrSink();
 Log.AddSink(stderr);
 using var file = new FileSink(dataDir);
@@ -53,9 +56,11 @@ Log.AddSink(file);
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
     if (e.ExceptionObject is Exception ex) Log.Exception(ex, "Unhandled exception");
+    GameManager.SaveBeforeExit(e.ExceptionObject as Exception);
+    Environment.Exit(1);
 };
 
-IBackend backend = options.Headless ? new NullBackend() : new RaylibBackend();
+IBackend backend = options.Headless ? new NullBackend() : new RaylibBackend { DisplayLost = () => GameManager.SaveBeforeExit(null) };
 Host? host = null;
 try
 {
@@ -66,10 +71,9 @@ try
         Offline = options.Offline,
         Scenes = content.Scenes(),
     });
-    // A desktop logout or Ctrl+C quits like closing the window, at the end of the frame.
+    // A desktop logout, Ctrl+C or a closed terminal quits like closing the window, at the end of the frame.
     var running = host;
-    using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; running.RequestQuit(); });
-    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; running.RequestQuit(); });
+    using var signals = QuitSignals.Install(_ => running.RequestQuit());
 
     Log.Info($"Kerbside starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
     if (options.Level is { } level)
@@ -92,6 +96,7 @@ try
 catch (Exception e)
 {
     Log.Exception(e, "Kerbside stopped on an unhandled exception");
+    GameManager.SaveBeforeExit(e);
     return 1;
 }
 finally

@@ -30,6 +30,9 @@ public sealed partial class RaylibBackend : IBackend
 
     public bool CloseRequested => open && Rl.WindowShouldClose();
 
+    /// <summary>Runs on the main thread when the display connection is lost, just before the process ends (exit 1).</summary>
+    public Action? DisplayLost { get; set; }
+
     public void Open(string title, int width, int height)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -54,6 +57,7 @@ public sealed partial class RaylibBackend : IBackend
         windowedHeight = requestedHeight;
         painter = new UiPainter(textures, fonts, texts);
         scene3D = new Renderer3D(textures);
+        DisplayLoss.Install(() => DisplayLost?.Invoke());
         Log.Info($"Window {Width}x{Height} opened; GL: {GlInfo.Describe() ?? "unknown renderer"}");
     }
 

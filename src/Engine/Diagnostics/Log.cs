@@ -10,6 +10,8 @@ public interface ILogSink
 
 /// <summary>
 /// The engine's log. Thread-safe: the ads and analytics stand-ins write from their own threads.
+/// Writing a line never throws: a sink that fails (a full disk, a folder gone read-only) is
+/// switched off after one line on standard error, and the game goes on without it.
 /// </summary>
 public static class Log
 {
@@ -45,8 +47,40 @@ public static class Log
         if (level < MinimumLevel) return;
         lock (Gate)
         {
-            foreach (var sink in sinks) sink.Write(level, message);
+            foreach (var sink in sinks)
+            {
+                try
+                {
+                    sink.Write(level, message);
+                }
+                catch (Exception e)
+                {
+                    sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+                    SayOnStandardError($"kerbside: the log could not be written ({sink.GetType().Name}: {e.Message}); that log is switched off.");
+                }
+            }
         }
+    }
+
+    /// <summary>Standard error as the last resort; it may itself be gone (a closed terminal).</summary>
+    internal static void SayOnStandardError(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (Exception) { }
+    }
+
+    /// <summary>The longest value quoted from a file that a log line carries whole.</summary>
+    public const int MaxQuotedLength = 200;
+
+    /// <summary>
+    /// A value read from outside (a key or a value of a file) as a log line may quote it: a
+    /// damaged file's key can be megabytes long, so a long value is cut and says how long it was.
+    /// </summary>
+    public static string Cut(string? value, int maxLength = MaxQuotedLength)
+    {
+        if (value is null) return "";
+        if (value.Length <= maxLength) return value;
+        return $"{value[..maxLength]}... ({value.Length} characters)";
     }
 }
 

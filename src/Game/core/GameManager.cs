@@ -27,6 +27,15 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>Where the files go; tests may put a failing file system in.</summary>
     public static SaveStore Store = new();
 
+    /// <summary>
+    /// Said once on the main menu when a save file is there but could not be read in this run
+    /// (null when both were read): the file is left as it is and not saved over until the next start.
+    /// </summary>
+    public static string? saveReadProblem;
+
+    // Until both records are loaded, saving before an exit would write the defaults over the player's files.
+    private static bool recordsLoaded;
+
     static GameManager() => StaticReset.Register(ResetState);
 
     private static void ResetState()
@@ -39,6 +48,8 @@ public sealed class GameManager : Singleton<GameManager>
         CurBusIndex = 0;
         gameMode = GameMode.PickDrop;
         Store = new SaveStore();
+        saveReadProblem = null;
+        recordsLoaded = false;
     }
 
     protected override void OnCreate()
@@ -82,12 +93,25 @@ public sealed class GameManager : Singleton<GameManager>
             busSaveData.curBusIndex = 0;
         }
 
+        // A game in which nothing can be started is stuck for good, whatever the file says.
+        KeepFirstOpen(gameSaveData.pickDropLevelsData, "the first passenger level");
+        KeepFirstOpen(gameSaveData.parkingLevelsData, "the first parking level");
+        KeepFirstOpen(busSaveData.data, "the first bus");
+
         CurBusIndex = busSaveData.curBusIndex;
         if (unlockParkingLevels)
         {
             foreach (var level in gameSaveData.parkingLevelsData) level.isLocked = false;
             foreach (var level in gameSaveData.pickDropLevelsData) level.isLocked = false;
         }
+        recordsLoaded = true;
+    }
+
+    private static void KeepFirstOpen(SaveData[] records, string what)
+    {
+        if (records.Length == 0 || !records[0].isLocked) return;
+        records[0].isLocked = false;
+        Log.Warning($"The save had {what} locked; it is always open.");
     }
 
     /// <summary>The number of level templates of the current mode.</summary>
@@ -98,10 +122,14 @@ public sealed class GameManager : Singleton<GameManager>
     public static string PathFor<T>(string path) =>
         path.Length == 0 ? Path.Combine(App.PersistentDataPath, typeof(T).Name + ".json") : path;
 
-    /// <summary>Writes the record to its file; false (and a log line) when the write failed. The old file then stays as it was.</summary>
+    /// <summary>
+    /// Writes the record to its file; false (and a log line) when the write failed. The old file
+    /// then stays as it was. A file that could not be read in this run is not written (it was said when it was read).
+    /// </summary>
     public bool SaveData<T>(T data, string path) where T : ISaveRecord<T>
     {
         path = PathFor<T>(path);
+        if (Store.IsWriteBlocked(path)) return false;
         try
         {
             Store.Write(path, SaveJson.Serialize(data));
@@ -116,27 +144,56 @@ public sealed class GameManager : Singleton<GameManager>
 
     /// <summary>
     /// Loads the record from its file into <paramref name="data"/>. A missing file is written
-    /// with the record as it is and read back. A file that cannot be read is kept aside and its
-    /// backup, or else the record as it is, stays in use.
+    /// with the record as it is. A file with bad content is kept aside and its backup, or else
+    /// the record as it is, stays in use; a file that cannot be read is left alone, and this run
+    /// plays from its backup or the record as it is, without saving over it.
     /// </summary>
     public T LoadData<T>(ref T data, string path) where T : class, ISaveRecord<T>
     {
         path = PathFor<T>(path);
-        if (!Store.Exists(path) && !Store.HasBackup(path))
+        var result = Store.Load(path, SaveJson.Read<T>);
+        if (result.Record is not null) data = result.Record;
+        switch (result.Source)
         {
-            SaveData(data, path);
-            Log.Error("No File Found");
-        }
-        var result = Store.Load(path, SaveJson.Deserialize<T>);
-        if (result.Record is not null)
-        {
-            data = result.Record;
-        }
-        else if (result.Source == LoadSource.Unreadable)
-        {
-            Log.Warning($"Starting {typeof(T).Name} from the defaults.");
+            case LoadSource.Missing:
+                SaveData(data, path);
+                Log.Error("No File Found");
+                break;
+            case LoadSource.Unreadable:
+                Log.Warning($"Starting {typeof(T).Name} from the defaults.");
+                break;
+            case LoadSource.Blocked:
+                if (result.Record is null) Log.Warning($"Starting {typeof(T).Name} from the defaults for this run.");
+                var line = $"Your progress could not be read from {result.ProblemPath}: {result.Problem}. It has not been changed.";
+                saveReadProblem = saveReadProblem is null ? line : saveReadProblem + "\n" + line;
+                break;
         }
         return data;
+    }
+
+    /// <summary>
+    /// Saves both records as the process ends without its quit hook (an unhandled exception, a
+    /// lost display). Nothing is written before the records were loaded, or when the fault came
+    /// from the saving itself, which would only fail again.
+    /// </summary>
+    public static void SaveBeforeExit(Exception? cause)
+    {
+        var manager = instance;
+        if (!recordsLoaded || !manager.Exists()) return;
+        if (cause is not null && SaveFaults.CameFromSaving(cause))
+        {
+            Log.Error("Not saving before the exit: the fault came from saving.");
+            return;
+        }
+        try
+        {
+            manager!.SaveAll();
+            Log.Info("Saved before the exit.");
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Could not save before the exit");
+        }
     }
 
     protected override void OnFocus(bool hasFocus)
@@ -148,10 +205,18 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void SaveAll()
     {
-        if (UiManager.instance.Exists())
+        try
         {
-            var busPanel = UiManager.instance!.GetPanel<BusSelectionPanel>();
-            if (busPanel is not null) busSaveData.curBusIndex = busPanel.LastUnlockedSelected;
+            if (UiManager.instance.Exists())
+            {
+                var busPanel = UiManager.instance!.GetPanel<BusSelectionPanel>();
+                if (busPanel is not null) busSaveData.curBusIndex = busPanel.LastUnlockedSelected;
+            }
+        }
+        catch (Exception e)
+        {
+            // A broken screen must not cost the player the save itself.
+            Log.Exception(e, "Could not read the selected bus");
         }
         SaveData(gameSaveData, "");
         SaveData(busSaveData, "");

@@ -1,19 +1,32 @@
+using System.Runtime.InteropServices;
+
 namespace Kerbside.Game;
 
-/// <summary>The few file operations a save needs; tests put a failing one in to cut a save short.</summary>
+/// <summary>What stands at a path, the path itself looked at (a link is not followed).</summary>
+public enum SaveEntryKind { None, File, Link, Directory }
+
+/// <summary>
+/// The few file operations a save needs. None of them writes through a link: files are created
+/// fresh and exclusively, and everything else is a rename, a hard link or an unlink, which act
+/// on the name itself. Tests put a failing one in to cut a save short at any call.
+/// </summary>
 public interface ISaveFileSystem
 {
-    bool Exists(string path);
+    /// <summary>What is at the path; throws when that cannot be found out (a folder that cannot be searched, an I/O error).</summary>
+    SaveEntryKind Kind(string path);
+
     byte[] ReadAllBytes(string path);
 
-    /// <summary>Writes the bytes and flushes them to the disk before returning.</summary>
-    void WriteDurable(string path, byte[] bytes);
+    /// <summary>Creates the file, failing if anything (a link included) is already there, and flushes the bytes to the disk.</summary>
+    void CreateNew(string path, byte[] bytes);
 
-    void Copy(string from, string to);
+    /// <summary>A second name for an existing file; throws <see cref="NotSupportedException"/> where the disk has no hard links.</summary>
+    void HardLink(string existing, string link);
 
-    /// <summary>Renames over an existing file in one atomic step.</summary>
+    /// <summary>Renames a file, a link or a folder; over an existing file in one atomic step.</summary>
     void Replace(string from, string to);
 
+    /// <summary>Removes a file or a link (never what a link points to).</summary>
     void Delete(string path);
 }
 
@@ -21,17 +34,54 @@ public sealed class DiskFileSystem : ISaveFileSystem
 {
     public static readonly DiskFileSystem Instance = new();
 
-    public bool Exists(string path) => File.Exists(path);
+    public SaveEntryKind Kind(string path)
+    {
+        FileAttributes attributes;
+        try
+        {
+            attributes = File.GetAttributes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return SaveEntryKind.None;
+        }
+        if ((attributes & FileAttributes.ReparsePoint) != 0) return SaveEntryKind.Link;
+        return (attributes & FileAttributes.Directory) != 0 ? SaveEntryKind.Directory : SaveEntryKind.File;
+    }
+
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
-    public void WriteDurable(string path, byte[] bytes)
+    public void CreateNew(string path, byte[] bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
         fs.Write(bytes);
         fs.Flush(flushToDisk: true);
     }
 
-    public void Copy(string from, string to) => File.Copy(from, to, overwrite: true);
-    public void Replace(string from, string to) => File.Move(from, to, overwrite: true);
+    public void HardLink(string existing, string link)
+    {
+        if (OperatingSystem.IsWindows()) throw new NotSupportedException("Hard links are not used on this system.");
+        if (NativeLink(existing, link) == 0) return;
+        int errno = Marshal.GetLastPInvokeError();
+        string message = $"Could not link '{link}' to '{existing}': {Marshal.GetPInvokeErrorMessage(errno)}";
+        throw errno switch
+        {
+            // EPERM, EXDEV, EMLINK, ENOSYS, EOPNOTSUPP: this disk (or its policy) gives no second name.
+            1 or 18 or 31 or 38 or 95 => new NotSupportedException(message),
+            13 => new UnauthorizedAccessException(message),
+            2 => new FileNotFoundException(message, existing),
+            _ => new IOException(message, errno),
+        };
+    }
+
+    public void Replace(string from, string to)
+    {
+        if (Kind(from) == SaveEntryKind.Directory) Directory.Move(from, to);
+        else File.Move(from, to, overwrite: true);
+    }
+
     public void Delete(string path) => File.Delete(path);
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int NativeLink([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string link);
 }

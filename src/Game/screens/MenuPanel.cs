@@ -10,6 +10,11 @@ public sealed class MenuPanel : UiPanel
     public Text? coins_Txt;
     public Text? noCityLevels_Txt;
 
+    /// <summary>The note that a save file could not be read in this run; shown the first time the menu opens.</summary>
+    public Image? saveProblem_Img;
+    public Text? saveProblem_Txt;
+    private bool saveProblemShown;
+
     /// <summary>One button per level slot of each mode, in level order (designer data).</summary>
     public Button[] parkingLevel_Btns = [];
     public Button[] cityLevel_Btns = [];
@@ -45,6 +50,15 @@ public sealed class MenuPanel : UiPanel
         base.Enable();
         AdsBridge.ShowSmartBanner();
         Refresh();
+        ShowSaveProblemOnce();
+    }
+
+    private void ShowSaveProblemOnce()
+    {
+        var problem = saveProblemShown ? null : GameManager.saveReadProblem;
+        saveProblemShown = true;
+        saveProblem_Img?.SceneObject.SetActive(problem is not null);
+        if (saveProblem_Txt is not null) saveProblem_Txt.Value = problem ?? "";
     }
 
     /// <summary>Shows the balance and which levels are open.</summary>

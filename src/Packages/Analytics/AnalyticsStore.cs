@@ -27,6 +27,7 @@ internal sealed class AnalyticsStore
     private Collection collection = Collection.Undecided;
     private bool warnedAboutDropping;
     private bool writeFailing;
+    private bool refusedLink;
 
     public AnalyticsStore(string dataFolder) => path = Path.Combine(dataFolder, FileName);
 
@@ -70,6 +71,13 @@ internal sealed class AnalyticsStore
     private void WriteHeld()
     {
         if (held.Count == 0) return;
+        if (IsLink(path))
+        {
+            // Appending would write wherever the link points: the events wait in memory instead.
+            if (!refusedLink) Log.Error($"Analytics: {path} is a link, so nothing is written to it; events are kept in memory.");
+            refusedLink = true;
+            return;
+        }
         var bytes = Serialize(held);
         try
         {
@@ -85,6 +93,19 @@ internal sealed class AnalyticsStore
             if (!writeFailing)
                 Log.Error($"Analytics: could not write {path} ({e.Message}); {held.Count} event(s) kept in memory to write later.");
             writeFailing = true;
+        }
+    }
+
+    private static bool IsLink(string file)
+    {
+        try
+        {
+            return (File.GetAttributes(file) & FileAttributes.ReparsePoint) != 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Absent (the append creates it) or not to be looked at: the append itself then says what is wrong.
+            return false;
         }
     }
 

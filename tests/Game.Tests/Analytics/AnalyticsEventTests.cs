@@ -115,4 +115,26 @@ public class AnalyticsEventTests
         AnalyticsEvents.LevelStart(3);
         Assert.Equal(["Level_Start_1", "Level_Start_2", "Level_Start_3"], t.EventNames());
     }
+
+    [Fact]
+    public void AnEventFileThatIsALinkIsNeverWrittenThrough()
+    {
+        using var t = new AnalyticsHost();
+        using var elsewhere = new TempFolder();
+        var victim = elsewhere.File("victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(t.EventFile, victim);
+        FirebaseAnalytics.SetAnalyticsCollectionEnabled(true);
+
+        AnalyticsEvents.LevelStart(1);
+        AnalyticsEvents.LevelStart(2);
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Single(t.Log.Entries, e => e.Level == LogLevel.Error && e.Message == $"Analytics: {t.EventFile} is a link, so nothing is written to it; events are kept in memory.");
+
+        // Once the link is gone, the events kept in memory go out to a real file.
+        File.Delete(t.EventFile);
+        AnalyticsEvents.LevelStart(3);
+        Assert.Equal(["Level_Start_1", "Level_Start_2", "Level_Start_3"], t.EventNames());
+    }
 }

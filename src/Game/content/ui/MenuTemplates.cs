@@ -40,6 +40,14 @@ public static class MenuTemplates
 
         panel.quit_Btn = ScreenTemplates.PillButton(root, "quit_Btn", "Quit", Palette.Stop, Color.White,
             BottomLeft, new Vector2(60, -290), new Vector2(200, 60), BottomLeft);
+
+        panel.saveProblem_Img = Box(root, "saveProblem", BottomLeft, new Vector2(60, -40), new Vector2(800, 130), Palette.Navy.WithAlpha(0.92f), 18, BottomLeft);
+        panel.saveProblem_Img.BorderWidth = 3;
+        panel.saveProblem_Img.BorderColor = Palette.Stop;
+        panel.saveProblem_Txt = Label(panel.saveProblem_Img.SceneObject, "saveProblem_Txt", "", 20, Palette.Cream, TopLeft,
+            new Vector2(20, 14), new Vector2(760, 102), align: TextAlign.TopLeft);
+        panel.saveProblem_Txt.RectTransform.Pivot = TopLeft;
+        panel.saveProblem_Img.SceneObject.SetActive(false);
         return panel;
     }
 
