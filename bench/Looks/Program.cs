@@ -72,13 +72,19 @@ try
         host.RunFrames(20);
         var box = trigger.GetComponent<BoxCollider>()!;
         RollIn(10, () => !box.Enabled);
-        double t = 0;
+        // Game time, not frames: a picture taken holds the window for a moment and the clock moves on.
+        double t0 = Time.GameTime, t = 0;
         int next = 0;
         while (!bus.canControl || t < 2)
         {
             if (next < shots.Length && t >= shots[next].At) Shot(shots[next++].Name);
+            if (Environment.GetEnvironmentVariable("LOOKS_TRACE") is not null && (int)(t * 60) % 30 == 0)
+            {
+                var m = LevelManager.instance!;
+                Console.WriteLine($"t={t:F1} chase={VehicleCamera.instance?.Camera?.Enabled} cine={m.cinematic_Cam?.Enabled} state={m.cinematic_Animator?.CurrentState} {m.cinematic_Animator?.StateTime:F1} control={bus.canControl}");
+            }
             host.Frame();
-            t += 1 / 60.0;
+            t = Time.GameTime - t0;
             if (t > 30) break;
         }
         host.RunFrames(30);

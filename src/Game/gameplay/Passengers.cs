@@ -8,6 +8,9 @@ namespace Kerbside.Game;
 /// </summary>
 public sealed class Passengers : Component
 {
+    /// <summary>A walk runs into the climb or the idle over this long instead of snapping.</summary>
+    private const float BlendTime = 0.25f;
+
     private Animator? anim;
     public StateMachine? stateMachine;
     public IdleState? idleState;
@@ -30,5 +33,5 @@ public sealed class Passengers : Component
     protected override void OnStart() => stateMachine?.ChangeCurrentState(idleState);
 
     /// <summary>Switches the body to the animation state <paramref name="name"/>.</summary>
-    public void PlayAnimation(string name) => anim?.Play(name);
+    public void PlayAnimation(string name) => anim?.CrossFade(name, BlendTime);
 }
