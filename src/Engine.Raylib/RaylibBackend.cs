@@ -30,6 +30,15 @@ public sealed partial class RaylibBackend : IBackend
 
     public bool CloseRequested => open && Rl.WindowShouldClose();
 
+    public bool FullScreen
+    {
+        get => open && Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (open && value != FullScreen) ToggleFullScreen();
+        }
+    }
+
     public void Open(string title, int width, int height)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
