@@ -76,8 +76,10 @@ public sealed class GarageCamera : Component
         rotationYAxis += velocityX;
         rotationXAxis = ClampAngle(rotationXAxis, yMinLimit, yMaxLimit) - velocityY;
 
-        var q = MathX.Euler(new Vector3(rotationXAxis, rotationYAxis, rotationZAxis));
-        var position = Vector3.Transform(new Vector3(0, 0, -distance), q) + target.Position + (clampchar ? lookAtCHAR : lookAt);
+        // Our cameras look down -Z and a positive pitch looks up: a camera above the bus looking
+        // down at it has the negative pitch of the orbit's angle, and sits behind its view.
+        var q = MathX.Euler(new Vector3(-rotationXAxis, rotationYAxis, rotationZAxis));
+        var position = Vector3.Transform(new Vector3(0, 0, distance), q) + target.Position + (clampchar ? lookAtCHAR : lookAt);
         Transform.Rotation = q;
         Transform.Position = position;
 
