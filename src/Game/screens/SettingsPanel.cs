@@ -31,7 +31,7 @@ public sealed class SettingsPanel : UiPanel
     public Text? keysMessage_Txt;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    private const string PressPrompt = "Press a key...";
+    private const string PressPrompt = "Press...";
 
     // The press that opened the card must not close it in the same frame.
     private long shownFrame = -1;
