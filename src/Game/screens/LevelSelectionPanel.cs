@@ -38,8 +38,10 @@ public sealed class LevelSelectionPanel : UiPanel
             UiManager.instance?.GetPanel<ModeSelectionPanel>()?.Enable();
             SoundsManager.instance?.ClickAudio();
         });
+        // The settings' save leads to the main menu, so the row closes behind it.
         settings_Btn?.AddListener(() =>
         {
+            Disable(true);
             UiManager.instance?.InstantiatePanel<SettingsPanel>();
             UiManager.instance?.GetPanel<SettingsPanel>()?.Enable();
             SoundsManager.instance?.ClickAudio();

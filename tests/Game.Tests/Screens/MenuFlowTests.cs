@@ -197,4 +197,68 @@ public class MenuFlowTests
         Assert.False(GameSettings.Current.HasSeenCutScene("PickUp"));
         Assert.Single(Directory.GetFiles(game.DataDir, GameSettings.FileName + ".corrupt-*"));
     }
+
+    private static LevelFace[] OpenRow(GameHarness game, int modeNumber)
+    {
+        var modes = UiManager.instance!.GetPanel<ModeSelectionPanel>();
+        if (modes is null)
+        {
+            UiManager.instance.InstantiatePanel<ModeSelectionPanel>();
+            modes = UiManager.instance.GetPanel<ModeSelectionPanel>()!;
+        }
+        modes.SlectMode(modeNumber);
+        game.Host.RunSeconds(0.3);
+        var row = UiManager.instance.GetPanel<LevelSelectionPanel>()!;
+        return [.. row.levels.Select(l => l.SceneObject.ActiveSelf ? l.SceneObject.GetComponent<LevelButton>()!.Face : LevelFace.Unknown)];
+    }
+
+    [Fact]
+    public void TheLevelRowFollowsTheModesTemplatesWhateverTheSaveLists()
+    {
+        using var game = new GameHarness(GameHarness.ContentWith(pickDropLevels: 0, parkingLevels: 5, buses: 1));
+        game.RunToMenu();
+        // A save from a build with more levels: the extra entries are open but there is nothing to play.
+        GameManager.gameSaveData.parkingLevelsData = [.. Enumerable.Range(0, 8).Select(i => new SaveData { isLocked = i is 4 or 5 })];
+        GameManager.CurLevelIndex = 2;
+
+        var faces = OpenRow(game, 1);
+        Assert.Equal([LevelFace.Open, LevelFace.Open, LevelFace.Current, LevelFace.Open, LevelFace.Locked], faces);
+        var row = UiManager.instance!.GetPanel<LevelSelectionPanel>()!;
+        Assert.False(row.noLevels_Txt!.SceneObject.ActiveSelf);
+
+        // No passenger levels yet: the row is empty and says so.
+        faces = OpenRow(game, 2);
+        Assert.All(faces, f => Assert.Equal(LevelFace.Unknown, f));
+        Assert.True(row.noLevels_Txt.SceneObject.ActiveSelf);
+
+        // The last real level unlocks nothing beyond the game's levels.
+        GameManager.gameMode = GameMode.Parking;
+        GameManager.CurLevelIndex = 4;
+        GameManager.gameSaveData.parkingLevelsData[5].isLocked = true;
+        Objects.Create("LevelManager").AddComponent(new LevelManager()).Complete();
+        Assert.True(GameManager.gameSaveData.parkingLevelsData[5].isLocked);
+    }
+
+    [Fact]
+    public void TheGarageBrowsesTheBusesItHasEvenWhenTheSaveListsMore()
+    {
+        using var game = new GameHarness(GameHarness.ContentWith(pickDropLevels: 0, parkingLevels: 1, buses: 2));
+        game.RunToMenu();
+        GameManager.busSaveData.data = [.. Enumerable.Range(0, 5).Select(_ => new SaveData { isLocked = false })];
+        var garage = UiManager.instance!.GetPanel<BusSelectionPanel>()!;
+        garage.Enable();
+        PastAds(game, byKeyboard: false);
+        garage.Next();
+        Assert.Equal(1, GameManager.CurBusIndex);
+        garage.Next();
+        Assert.Equal(0, GameManager.CurBusIndex);
+        garage.Previous();
+        Assert.Equal(1, GameManager.CurBusIndex);
+        // Showing a bus again reuses its display bus.
+        var shown = GameManager.playerBus;
+        garage.Next();
+        garage.Next();
+        Assert.Same(shown, GameManager.playerBus);
+        Assert.Equal(2, BusSelectionPanel.FreshSlots().Length);
+    }
 }
