@@ -33,6 +33,15 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>Runs on the main thread when the display connection is lost, just before the process ends (exit 1).</summary>
     public Action? DisplayLost { get; set; }
 
+    public bool FullScreen
+    {
+        get => open && Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (open && value != FullScreen) ToggleFullScreen();
+        }
+    }
+
     public void Open(string title, int width, int height)
     {
         ObjectDisposedException.ThrowIf(disposed, this);

@@ -22,6 +22,9 @@ public static class App
     /// <summary>Index into the quality levels (the settings screen sets it).</summary>
     public static int QualityLevel { get => H.QualityLevel; set => H.QualityLevel = value; }
 
+    /// <summary>Whether the window fills the screen.</summary>
+    public static bool FullScreen { get => H.Backend.FullScreen; set => H.Backend.FullScreen = value; }
+
     public static bool IsHeadless => H.Backend.IsHeadless;
     public static bool HasFocus => H.HasFocus;
 

@@ -23,6 +23,9 @@ public interface IBackend : IDisposable
 
     void SetTargetFrameRate(int framesPerSecond);
 
+    /// <summary>Whether the window fills the screen (F11 switches it too).</summary>
+    bool FullScreen { get; set; }
+
     void Render(RenderFrame frame);
 
     /// <summary>Writes the last drawn frame as PNG; false when there is nothing to capture.</summary>

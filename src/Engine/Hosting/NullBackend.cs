@@ -15,6 +15,7 @@ public sealed class NullBackend : IBackend
     public RawInput Input { get; } = new();
     public bool HasFocus { get; set; } = true;
     public bool CloseRequested { get; set; }
+    public bool FullScreen { get; set; }
     public int TargetFrameRate { get; private set; }
     public int FramesRendered { get; private set; }
 

@@ -11,6 +11,9 @@ public static class PanelCatalog
         [
             MenuTemplates.BusSelection,
             MenuTemplates.Menu,
+            MenuTemplates.ModeSelection,
+            MenuTemplates.LevelSelection,
+            MenuTemplates.Quit,
             ScreenTemplates.Privacy,
             ScreenTemplates.Fade,
             ScreenTemplates.Loading,

@@ -59,6 +59,7 @@ public sealed class GameManager : Singleton<GameManager>
         App.TargetFrameRate = 60;
         Init();
         if (gameSaveData.sessionCount <= 1) gameSaveData.sessionCount++;
+        GameSettings.Load(Store, Path.Combine(App.PersistentDataPath, GameSettings.FileName));
 
         var ui = UiManager.instance;
         if (!ui.Exists())
@@ -71,6 +72,9 @@ public sealed class GameManager : Singleton<GameManager>
         ui.InstantiatePanel<MenuPanel>();
         ui.GetPanel<MenuPanel>()?.Disable(true);
     }
+
+    // The sound manager is created after this object; by the first frame it exists.
+    protected override void OnStart() => GameSettings.Current.Apply();
 
     private void Init()
     {

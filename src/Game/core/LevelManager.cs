@@ -173,13 +173,15 @@ public sealed class LevelManager : Component
         }
         var levels = GameManager.gameSaveData.GetCurrentSaveData();
         int i = GameManager.CurLevelIndex;
-        if (i < levels.Length - 1)
+        // A save may list more levels than the game has: the last real level unlocks nothing beyond it.
+        int levelCount = Math.Min(levels.Length, GameManager.instance.Exists() ? GameManager.instance!.GetTotalLevelLength() : levels.Length);
+        if (i >= 0 && i < levelCount - 1)
         {
             levels[i].isLocked = false;
             levels[i + 1].isLocked = false;
         }
         SoundsManager.instance?.FadingMusic("master", 1, 0);
-        GameManager.gameSaveData.currency += CompletionReward;
+        Coins.Add(CompletionReward);
         GameManager.curLevel?.SceneObject.Destroy();
     }
 }

@@ -63,10 +63,10 @@ public sealed class CompletePanel : UiPanel
         if (status != AdStatus.Reward) return;
         // The offer is taken once per run; a reward reported twice must not pay twice.
         if (doubleReward_Btn is not null && !doubleReward_Btn.SceneObject.ActiveSelf) return;
-        GameManager.gameSaveData.currency *= 2;
+        Coins.Double();
         if (score_Txt is not null && int.TryParse(score_Txt.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int score))
         {
-            score_Txt.Value = (score * 2).ToString(CultureInfo.InvariantCulture);
+            score_Txt.Value = Math.Min(2L * score, int.MaxValue).ToString(CultureInfo.InvariantCulture);
             doubleReward_Btn?.SceneObject.SetActive(false);
         }
         else

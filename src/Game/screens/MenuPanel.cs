@@ -3,53 +3,64 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game;
 
-/// <summary>The main menu: the coin balance, the open levels of each mode, and quit.</summary>
+/// <summary>The main menu: play, settings, free coins, quit, the studio's links and the coin balance.</summary>
 public sealed class MenuPanel : UiPanel
 {
+    public Button? play_Btn;
+    public Button? privacePolicy_Btn;
+    public Button? moreGames_Btn;
+    public Button? rateUs_Btn;
+    public Button? settings_Btn;
     public Button? quit_Btn;
+    public Button? freeCoins_Btn;
+    public Button? promotion_Btn;
     public Text? coins_Txt;
-    public Text? noCityLevels_Txt;
 
     /// <summary>The note that a save file could not be read in this run; shown the first time the menu opens.</summary>
     public Image? saveProblem_Img;
     public Text? saveProblem_Txt;
     private bool saveProblemShown;
 
-    /// <summary>One button per level slot of each mode, in level order (designer data).</summary>
-    public Button[] parkingLevel_Btns = [];
-    public Button[] cityLevel_Btns = [];
+    /// <summary>The studio's pages (settings of the build; only https addresses are ever opened).</summary>
+    public string rateUsUrl = StudioLinks.RateUs;
+    public string moreGamesUrl = StudioLinks.MoreGames;
+    public string privacyPolicyUrl = StudioLinks.PrivacyPolicy;
+    public string promotionUrl = StudioLinks.FirstPromotion;
 
     protected override void OnCreate()
     {
-        quit_Btn?.AddListener(() =>
+        play_Btn?.AddListener(() =>
+        {
+            Disable(true);
+            UiManager.instance?.GetPanel<BusSelectionPanel>()?.Enable();
+            SoundsManager.instance?.ClickAudio();
+        });
+        settings_Btn?.AddListener(() =>
+        {
+            UiManager.instance?.InstantiatePanel<SettingsPanel>();
+            UiManager.instance?.GetPanel<SettingsPanel>()?.Enable();
+            SoundsManager.instance?.ClickAudio();
+        });
+        freeCoins_Btn?.AddListener(() =>
         {
             SoundsManager.instance?.ClickAudio();
-            App.Quit();
+            FreeCoins(1000);
         });
-        Wire(parkingLevel_Btns, GameMode.Parking);
-        Wire(cityLevel_Btns, GameMode.PickDrop);
-    }
-
-    private static void Wire(Button[] buttons, GameMode mode)
-    {
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            int level = i;
-            buttons[i].AddListener(() =>
-            {
-                GameManager.gameMode = mode;
-                AnalyticsEvents.LevelSelected(level);
-                LevelManager.LoadLevel(level);
-                SoundsManager.instance?.ClickAudio();
-            });
-        }
+        quit_Btn?.AddListener(Quit);
+        rateUs_Btn?.AddListener(() => OpenURL(rateUsUrl));
+        moreGames_Btn?.AddListener(() => OpenURL(moreGamesUrl));
+        privacePolicy_Btn?.AddListener(() => OpenURL(privacyPolicyUrl));
+        promotion_Btn?.AddListener(() => OpenURL(promotionUrl));
+        var focus = GetComponent<MenuFocus>();
+        // Esc on the main menu asks whether to quit, as the quit button does.
+        if (focus is not null) focus.onBack = Quit;
     }
 
     public override void Enable()
     {
         base.Enable();
         AdsBridge.ShowSmartBanner();
-        Refresh();
+        ShowCoins();
         ShowSaveProblemOnce();
     }
 
@@ -61,25 +72,24 @@ public sealed class MenuPanel : UiPanel
         if (saveProblem_Txt is not null) saveProblem_Txt.Value = problem ?? "";
     }
 
-    /// <summary>Shows the balance and which levels are open.</summary>
-    private void Refresh()
+    public void FreeCoins(int value) => ScreenAds.Show(AdType.Rewarded, status =>
     {
-        var save = GameManager.gameSaveData;
-        if (coins_Txt is not null) coins_Txt.Value = save.currency.ToString(CultureInfo.InvariantCulture);
-        var gm = GameManager.instance;
-        if (gm is null) return;
-        Show(parkingLevel_Btns, save.parkingLevelsData, gm.gameplayData.parkingLevels.Length);
-        Show(cityLevel_Btns, save.pickDropLevelsData, gm.gameplayData.pickDropLevels.Length);
-        noCityLevels_Txt?.SceneObject.SetActive(gm.gameplayData.pickDropLevels.Length == 0);
+        if (status != AdStatus.Reward) return;
+        Coins.Add(value);
+        ShowCoins();
+    });
+
+    public void Quit()
+    {
+        Disable(true);
+        UiManager.instance?.InstantiatePanel<QuitPanel>();
+        UiManager.instance?.GetPanel<QuitPanel>()?.Enable();
     }
 
-    private static void Show(Button[] buttons, SaveData[] locks, int levelCount)
+    public void OpenURL(string url) => App.OpenUrl(url);
+
+    private void ShowCoins()
     {
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            bool exists = i < levelCount;
-            buttons[i].SceneObject.SetActive(exists);
-            if (exists) buttons[i].Interactable = i < locks.Length && !locks[i].isLocked;
-        }
+        if (coins_Txt is not null) coins_Txt.Value = Coins.Balance.ToString(CultureInfo.InvariantCulture);
     }
 }

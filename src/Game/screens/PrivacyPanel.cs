@@ -6,7 +6,7 @@ namespace Kerbside.Game;
 public sealed class PrivacyPanel : UiPanel
 {
     /// <summary>Where the privacy policy is published (a setting of the build).</summary>
-    public string privacyPolicyUrl = "https://kerbside-studio.example/privacy";
+    public string privacyPolicyUrl = StudioLinks.PrivacyPolicy;
 
     public Button? accept_Btn;
     public Button? policy_Btn;

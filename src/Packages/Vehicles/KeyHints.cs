@@ -26,17 +26,5 @@ public static class KeyHints
             VehicleAction.Pause => "Start",
             _ => "",
         }
-        : action switch
-        {
-            VehicleAction.Throttle => "W",
-            VehicleAction.Brake => "S",
-            VehicleAction.SteerLeft => "A",
-            VehicleAction.SteerRight => "D",
-            VehicleAction.ParkingBrake => "Space",
-            VehicleAction.Engine => "E",
-            VehicleAction.Horn => "H",
-            VehicleAction.Camera => "C",
-            VehicleAction.Pause => "Esc",
-            _ => "",
-        };
+        : KeyNames.Of(VehicleKeyBindings.Get(action));
 }

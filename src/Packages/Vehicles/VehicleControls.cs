@@ -92,18 +92,18 @@ public sealed class VehicleControls : Component
     private void RaisePresses()
     {
         bool pad = Input.GamepadConnected;
-        if (Input.GetKeyDown(Key.E) || pad && Input.GetGamepadButtonDown(GamepadButton.A)) EnginePressed?.Invoke();
-        if (Input.GetKeyDown(Key.H) || pad && Input.GetGamepadButtonDown(GamepadButton.B)) HornPressed?.Invoke();
-        if (Input.GetKeyDown(Key.C) || pad && Input.GetGamepadButtonDown(GamepadButton.Y)) CameraPressed?.Invoke();
-        if (Input.GetKeyDown(Key.Escape) || pad && Input.GetGamepadButtonDown(GamepadButton.Start)) PausePressed?.Invoke();
+        if (VehicleKeyBindings.WentDown(VehicleAction.Engine) || pad && Input.GetGamepadButtonDown(GamepadButton.A)) EnginePressed?.Invoke();
+        if (VehicleKeyBindings.WentDown(VehicleAction.Horn) || pad && Input.GetGamepadButtonDown(GamepadButton.B)) HornPressed?.Invoke();
+        if (VehicleKeyBindings.WentDown(VehicleAction.Camera) || pad && Input.GetGamepadButtonDown(GamepadButton.Y)) CameraPressed?.Invoke();
+        if (VehicleKeyBindings.WentDown(VehicleAction.Pause) || pad && Input.GetGamepadButtonDown(GamepadButton.Start)) PausePressed?.Invoke();
     }
 
     private void Read(float dt)
     {
-        float keySteer = Axis(Input.GetKey(Key.A) || Input.GetKey(Key.Left), Input.GetKey(Key.D) || Input.GetKey(Key.Right));
-        float keyThrottle = Input.GetKey(Key.W) || Input.GetKey(Key.Up) ? 1f : 0f;
-        float keyBrake = Input.GetKey(Key.S) || Input.GetKey(Key.Down) ? 1f : 0f;
-        bool handbrake = Input.GetKey(Key.Space);
+        float keySteer = Axis(VehicleKeyBindings.IsDown(VehicleAction.SteerLeft), VehicleKeyBindings.IsDown(VehicleAction.SteerRight));
+        float keyThrottle = VehicleKeyBindings.IsDown(VehicleAction.Throttle) ? 1f : 0f;
+        float keyBrake = VehicleKeyBindings.IsDown(VehicleAction.Brake) ? 1f : 0f;
+        bool handbrake = VehicleKeyBindings.IsDown(VehicleAction.ParkingBrake);
 
         float padSteer = 0, padThrottle = 0, padBrake = 0;
         if (Input.GamepadConnected)

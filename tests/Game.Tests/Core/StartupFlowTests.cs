@@ -20,7 +20,9 @@ public class StartupFlowTests
         var loading = ui.GetPanel<LoadingPanel>()!;
         Assert.False(loading.SceneObject.ActiveSelf);
         Assert.Equal(4, loading.loading_Time);
-        Assert.Equal(2, game.Log.Count("Off LOading"));
+        // Closed once by the hand-over itself; the privacy notice then closes the current panel,
+        // which the garage camera's look-up of the main menu has made the menu, not the loading screen.
+        Assert.Equal(1, game.Log.Count("Off LOading"));
         Assert.Equal("Menu", Scenes.ActiveScene!.Name);
         Assert.Null(game.Host.Find("SplashPanel"));
 

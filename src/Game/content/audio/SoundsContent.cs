@@ -9,9 +9,12 @@ public static class SoundsContent
     {
         var clips = GameSounds.Clips;
         var mixer = new AudioMixer("GameMixer");
-        var music = mixer.AddGroup("Music");
-        var sfx = mixer.AddGroup("SFX");
+        // The player's own master level sits under the one the scene fades move.
+        var player = mixer.AddGroup("Player");
+        var music = mixer.AddGroup("Music", player);
+        var sfx = mixer.AddGroup("SFX", player);
         mixer.Expose("master", mixer.Master);
+        mixer.Expose(GameSettings.MasterLevel, player);
         mixer.Expose("volume", music);
         mixer.Expose("sfx", sfx);
 

@@ -28,10 +28,33 @@ public static class MenuScene
         scene.Add(garage);
         scene.Add(LevelSceneCommon.GroundSlab(200));
 
+        // The orbit centre stands where the display buses are placed, at their roof line.
+        var turntable = new SceneObject("GarageTarget");
+        scene.Add(turntable);
+
         var eye = new SceneObject("GarageCamera");
         eye.Transform.LocalPosition = new Vector3(-9.5f, 3.6f, -11.5f);
         eye.Transform.LookAt(new Vector3(0.8f, 1.3f, 0));
         eye.AddComponent(new Camera { FieldOfView = 42 });
+        eye.AddComponent(new GarageCamera
+        {
+            target = turntable.Transform,
+            distance = 11f,
+            rotationXAxis = 12f,
+            rotationYAxis = -139f,
+            autoRotateSpeed = 0.12f,
+            yMinLimit = 2f,
+            yMaxLimit = 40f,
+            smoothTime = 2f,
+            xSpeed = 1f,
+            ySpeed = 1f,
+            lookAt = new Vector3(0.8f, 1.4f, 0),
+            presets = [new Vector2(12, -139), new Vector2(8, -90), new Vector2(30, 160)],
+            presetDistance = [11f, 10f, 10.5f],
+            lookAtOffset = [new Vector3(0.8f, 1.4f, 0), new Vector3(0.8f, 1.2f, 0), new Vector3(0.8f, 1.6f, 0)],
+            presetXLimitMin = [-180f, -180f, -180f],
+            presetXLimitMax = [180f, 180f, 180f],
+        });
         scene.Add(eye);
 
         scene.Add(AdsContent.LoadingAdPanel());

@@ -289,16 +289,63 @@ public static class LevelScreens
         var panel = ScreenShell.Build<SettingsPanel>("SettingsPanel");
         var root = panel.SceneObject;
         Scrim(root, Palette.Scrim);
-        var card = TitledCard(root, "Card", CardOffset + new Vector2(10, 6), new Vector2(580, 600), "SETTINGS", Palette.SkyDeep, Palette.BusYellow);
-        SettingsBlock(card, new Vector2(50, 106), panel.MusicSlider, panel.SoundSlider,
+        var card = TitledCard(root, "Card", new Vector2(0, 0), new Vector2(1200, 680), "SETTINGS", Palette.SkyDeep, Palette.BusYellow);
+        SettingsBlock(card, new Vector2(40, 106), panel.MusicSlider, panel.SoundSlider,
             out panel.steeringControls_Btn, out panel.touchControls_Btn, out panel.steering_Img, out panel.touch_Img,
             out panel.prev_Quality, out panel.next_Quality, out panel.quality_Txt, out panel.music_Slider, out panel.sound_Slider,
             out panel.qualityLevels);
+        var block = card.Transform.Find("Settings")!.SceneObject;
+        panel.master_Slider = LevelRow(block, "master_Slider", "MASTER", 380, SpeakerIcon);
+        panel.master_Slider.AddListener(_ => panel.MasterSlider());
+        panel.sound_Slider!.SelectOnDown = panel.master_Slider;
+        panel.master_Slider.SelectOnUp = panel.sound_Slider;
+
+        var fullScreen = Node(block, "fullScreen_Toggle");
+        fullScreen.RectTransform!.Place(TopLeft, new Vector2(0, 448), new Vector2(300, 50), TopLeft);
+        var plate = fullScreen.AddComponent(new Image { Color = Well, CornerRadius = 14, BorderWidth = 2, BorderColor = Palette.Cream.WithAlpha(0.3f) });
+        var box = Box(fullScreen, "Box", Left, new Vector2(10, 0), new Vector2(34), Palette.Cream, 8, Left);
+        var check = Label(box.SceneObject, "Check", "✔", 26, Palette.GoDark, Center, new Vector2(0, -1), new Vector2(34), bold: true);
+        Label(fullScreen, "Caption", "FULL SCREEN", 20, Palette.Cream, Left, new Vector2(58, 0), new Vector2(200, 40), bold: true, align: TextAlign.Left)
+            .RectTransform.Pivot = Left;
+        panel.fullScreen_Toggle = fullScreen.AddComponent(new Toggle { TargetGraphic = plate, Checkmark = check });
+
+        Box(card, "Divider", TopLeft, new Vector2(580, 112), new Vector2(3, 450), Palette.Cream.WithAlpha(0.18f), 1, TopLeft);
+        var keys = Node(card, "Keys");
+        keys.RectTransform!.Place(TopLeft, new Vector2(612, 106), new Vector2(560, 470), TopLeft);
+        Heading(keys, "KeysCaption", "KEYBOARD", 0);
+        var actions = VehicleKeyBindings.Actions;
+        panel.keyButtons = new Button[actions.Count];
+        panel.keyLabels = new Text[actions.Count];
+        for (int i = 0; i < actions.Count; i++)
+        {
+            int col = i % 2, row = i / 2;
+            float x = col * 284, y = 34 + row * 60;
+            Label(keys, $"{actions[i]}Caption", ActionNames.Of(actions[i]), 19, Palette.Cream, TopLeft, new Vector2(x, y + 10), new Vector2(150, 30),
+                bold: true, align: TextAlign.Left).RectTransform.Pivot = TopLeft;
+            var key = ScreenTemplates.PillButton(keys, $"key{actions[i]}_Btn", KeyNames.Of(VehicleKeyBindings.Default(actions[i])), Palette.NavyLight, Palette.BusYellow,
+                TopLeft, new Vector2(x + 150, y), new Vector2(118, 50), TopLeft, 20);
+            panel.keyButtons[i] = key;
+            panel.keyLabels[i] = key.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        }
+        panel.resetKeys_Btn = ScreenTemplates.PillButton(keys, "resetKeys_Btn", "RESET KEYS", Palette.Stop, Color.White,
+            TopLeft, new Vector2(284, 34 + 4 * 60), new Vector2(268, 50), TopLeft, 20);
+        panel.keysMessage_Txt = Label(keys, "keysMessage_Txt", "Choose a key, then press the new one (Esc cancels).", 19, Palette.Cream.WithAlpha(0.85f),
+            TopLeft, new Vector2(0, 34 + 5 * 60 + 4), new Vector2(556, 56), align: TextAlign.TopLeft);
+        panel.keysMessage_Txt.RectTransform.Pivot = TopLeft;
+        panel.keysMessage_Txt.Wrap = true;
+        Label(keys, "Always", "Arrow keys and Esc always work as well.", 17, Palette.Cream.WithAlpha(0.6f),
+            TopLeft, new Vector2(0, 34 + 5 * 60 + 60), new Vector2(556, 30), align: TextAlign.Left).RectTransform.Pivot = TopLeft;
 
         var save = IconPill(card, "save_Btn", "SAVE", Palette.Go, Color.White, Bottom, new Vector2(0, -28), new Vector2(280, 74),
             CheckIcon, Bottom, 30);
         KeyHint(save.SceneObject, VehicleAction.Pause, Right, new Vector2(54, 0));
         panel.save_Btn = save;
+        var items = new List<Selectable?> { panel.steeringControls_Btn, panel.touchControls_Btn, panel.prev_Quality, panel.next_Quality,
+            panel.music_Slider, panel.sound_Slider, panel.master_Slider, panel.fullScreen_Toggle };
+        items.AddRange(panel.keyButtons);
+        items.Add(panel.resetKeys_Btn);
+        items.Add(panel.save_Btn);
+        MenuTemplates.Focus(panel, [.. items], back: null);
         PopIn(panel, "SettingsIn", ("Card", 0.85f));
         return panel;
     }
@@ -368,7 +415,7 @@ public static class LevelScreens
     }
 
     /// <summary>A caption with its icon and a decibel slider from silence (-80) to full level (0).</summary>
-    private static Slider LevelRow(SceneObject block, string name, string caption, float y, Action<SceneObject, Color, Color> icon)
+    internal static Slider LevelRow(SceneObject block, string name, string caption, float y, Action<SceneObject, Color, Color> icon)
     {
         var slot = Node(block, name + "Icon");
         slot.RectTransform!.Place(TopLeft, new Vector2(0, y), new Vector2(64), TopLeft);

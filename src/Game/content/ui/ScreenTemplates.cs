@@ -101,6 +101,7 @@ public static class ScreenTemplates
             BottomLeft, new Vector2(40, -34), new Vector2(300, 64), BottomLeft);
         panel.accept_Btn = PillButton(card.SceneObject, "accept_Btn", "Accept", Palette.Go, Color.White,
             BottomRight, new Vector2(-40, -34), new Vector2(300, 64), BottomRight);
+        MenuTemplates.Focus(panel, [panel.accept_Btn, panel.policy_Btn], back: null);
         return panel;
     }
 
