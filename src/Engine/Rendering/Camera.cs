@@ -15,6 +15,15 @@ public sealed class Camera : Component
     /// <summary>Half the view's height in metres, when orthographic.</summary>
     public float OrthographicSize { get; set; } = 20f;
 
+    /// <summary>
+    /// The layers this camera draws, one bit per layer (see <see cref="Layers.Bit"/>). Meshes, lines and
+    /// particles on other layers cost this view nothing; occluders on them hide nothing from it.
+    /// </summary>
+    public int CullingMask { get; set; } = Layers.DefaultCullingMask;
+
+    /// <summary>When set, the view is cleared to this colour and shows no sky (a map, a picture in the UI).</summary>
+    public Color? Background { get; set; }
+
     /// <summary>When set, the camera renders into this texture instead of the window (the mini-map).</summary>
     public RenderTarget? Target { get; set; }
 
