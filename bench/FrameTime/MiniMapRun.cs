@@ -16,7 +16,7 @@ namespace Kerbside.Bench.FrameTime;
 /// </summary>
 internal static class MiniMapRun
 {
-    private const int Block = 50;
+    private const int Block = 20;
 
     /// <summary>Streets from the bus's start: north to the junction, then east along the park's north street.</summary>
     private static readonly Vector3[] Route = [new(-37f, 0, 110f), new(-37f, 0, 37.5f), new(-5.5f, 0, 37.5f), new(37.5f, 0, 37.5f), new(37.5f, 0, -20f)];
@@ -70,8 +70,11 @@ internal static class MiniMapRun
     public static void Measure(Host host, int frames)
     {
         var mapObject = LevelManager.instance!.miniMap!;
+        // Shown, hidden and camera-off blocks in turn.
+        var camera = LevelManager.instance.miniMap!.GetComponent<MiniMap>()!.MapCamera;
         var shown = new List<double>();
         var hidden = new List<double>();
+        var pictureOnly = new List<double>();
         var sw = new Stopwatch();
         long bytes = 0, hiddenBytes = 0;
         int counted = 0, hiddenCounted = 0, allocating = 0;
@@ -82,8 +85,11 @@ internal static class MiniMapRun
         }
         for (int b = 0; b * Block < frames; b++)
         {
-            bool show = b % 2 == 0;
+            // Shown, hidden, then shown with its camera off: the corner's drawing alone.
+            int kind = b % 3;
+            bool show = kind != 1;
             mapObject.SetActive(show);
+            camera.Enabled = kind != 2;
             // The first frame of a block pays for the switch (a batch rebuilt, a target bound): left out.
             Feed();
             host.Frame();
@@ -94,16 +100,16 @@ internal static class MiniMapRun
                 sw.Restart();
                 host.Frame();
                 double ms = sw.Elapsed.TotalMilliseconds;
-                (show ? shown : hidden).Add(ms);
+                (kind == 0 ? shown : kind == 1 ? hidden : pictureOnly).Add(ms);
                 long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (b < 2) continue;
+                if (b < 3) continue;
                 if (spent > 0) allocating++;
-                if (show)
+                if (kind == 0)
                 {
                     bytes += spent;
                     counted++;
                 }
-                else
+                else if (kind == 1)
                 {
                     hiddenBytes += spent;
                     hiddenCounted++;
@@ -115,11 +121,14 @@ internal static class MiniMapRun
             t.Sort();
             return t[t.Count / 2];
         }
+        double mean(List<double> t) => t.Count == 0 ? 0 : t.Sum() / t.Count;
+        double am = mean(shown), hm = mean(hidden);
         double a = ms50(shown), h = ms50(hidden);
-        Console.WriteLine($"City, bus driving, HUD and ground guide; mini-map shown vs hidden in alternating blocks of {Block} frames, {shown.Count + hidden.Count} frames:");
-        Console.WriteLine($"  shown   median {a,6:F2} ms");
-        Console.WriteLine($"  hidden  median {h,6:F2} ms");
-        Console.WriteLine($"  the map costs {a - h,5:F2} ms");
+        Console.WriteLine($"City, bus driving, HUD and ground guide; mini-map shown, hidden and without its camera in alternating blocks of {Block} frames, {shown.Count + hidden.Count + pictureOnly.Count} frames:");
+        Console.WriteLine($"  shown   median {a,6:F2} ms   mean {am,6:F2} ms");
+        Console.WriteLine($"  hidden  median {h,6:F2} ms   mean {hm,6:F2} ms");
+        Console.WriteLine($"  camera off, corner drawn: median {ms50(pictureOnly),6:F2} ms   mean {mean(pictureOnly),6:F2} ms");
+        Console.WriteLine($"  the map costs {a - h,5:F2} ms by the medians, {am - hm,5:F2} ms by the means");
         Console.WriteLine($"  managed allocation: {(counted == 0 ? 0 : (double)bytes / counted):F1} B/frame shown, {(hiddenCounted == 0 ? 0 : (double)hiddenBytes / hiddenCounted):F1} B/frame hidden, {allocating} frames of {counted + hiddenCounted} allocated at all");
     }
 

@@ -126,7 +126,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         for (int i = 0; i < f.TargetViewCount; i++)
         {
             var v = f.TargetView(i);
-            var rt = targets.Get(v.Target!);
+            var rt = targets.Begin(v.Target!);
             Rl.BeginTextureMode(rt);
             Rl.ClearBackground((v.Background ?? lighting.FogColor).ToRl());
             DrawView(f, v);

@@ -29,11 +29,13 @@ internal sealed partial class RenderSystem
     private readonly OcclusionBuffer occlusion = new();
     private readonly RenderList<int> occluderOrder = new(256);
     private readonly LineStripBuilder lineBuilder = new();
+    private long frameNumber;
 
     /// <summary>Fills <paramref name="frame"/>'s 3D part and steps the particles by <paramref name="deltaTime"/> (game time).</summary>
     public void BuildFrame(RenderFrame frame, int qualityLevel, float deltaTime, float realTime)
     {
         var f = frame.Scene3D;
+        frameNumber++;
         f.RetiredMeshes.Clear();
         f.Reset();
         int quality = Math.Clamp(qualityLevel, 0, 2);
@@ -60,6 +62,8 @@ internal sealed partial class RenderSystem
         {
             var c = Cameras[i];
             if (c.Target is not { } target || !c.IsActiveAndEnabled) continue;
+            if (c.LastTargetFrame >= 0 && frameNumber - c.LastTargetFrame < Math.Max(1, c.RenderEvery)) continue;
+            c.LastTargetFrame = frameNumber;
             var v = f.AddTargetView();
             v.Target = target;
             SetupView(v, c, target.Width, target.Height, f.Lighting);

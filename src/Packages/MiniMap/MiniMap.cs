@@ -77,6 +77,8 @@ public sealed class MiniMap : Component
             CullingMask = Layers.Bit(Layers.Map),
             Background = style.Ground,
             Target = map.picture,
+            // Half the frame rate is smooth enough for a map and halves what it costs.
+            RenderEvery = 2,
         });
 
         var routeObject = Child(root, RouteName);

@@ -22,6 +22,7 @@ public class RouteGuideTests
         var city = SceneDressing.CityBlocks();
         var map = Template.Instantiate(Template.Create("CityMap", () => CityMapArt.MiniMapObject(city).GetComponent<Packages.MiniMap.MiniMap>()!));
         map.AddIcon(bus.Transform, MapIconKind.DropOff);
+        map.MapCamera.RenderEvery = 1;
         var guide = Template.Instantiate(Template.Create("Guide", () => RouteGuideArt.Build()));
 
         Vector3[] route = [Vector3.Zero, new(0, 0, -40), new(30, 0, -40), new(30, 0, -90)];

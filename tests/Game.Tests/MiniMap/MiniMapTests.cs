@@ -31,7 +31,10 @@ public sealed class MiniMapTests : IDisposable
         var bus = Objects.Create("Bus");
         if (tagged) bus.Tag = "Player";
         bus.Transform.SetPositionAndRotation(at, MathX.Euler(0, yaw, 0));
-        return (Template.Instantiate(Template.Create("Map", () => Packages.MiniMap.MiniMap.Build())), bus);
+        var map = Template.Instantiate(Template.Create("Map", () => Packages.MiniMap.MiniMap.Build()));
+        // Every frame, so any frame shows the map's view.
+        map.MapCamera.RenderEvery = 1;
+        return (map, bus);
     }
 
     private static int Count(Frame3D f, CameraView v, int layer)
@@ -152,6 +155,7 @@ public sealed class MiniMapTests : IDisposable
         Assert.True(near > 0, "no lawn by the stop");
 
         var mapObject = Template.Instantiate(Template.Create("CityMap", () => CityMapArt.MiniMapObject(city).GetComponent<Packages.MiniMap.MiniMap>()!)).SceneObject;
+        // Its first frame always draws.
         host.RunFrames(1);
         Assert.Equal(1, Count(Frame, Frame.TargetView(0), Layers.Map));
         Assert.NotNull(mapObject.Transform.Find(Packages.MiniMap.MiniMap.RouteName)!.SceneObject.GetComponent<LineRenderer>());
