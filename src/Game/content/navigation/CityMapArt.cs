@@ -16,7 +16,6 @@ public static class CityMapArt
     /// <summary>Pavement between kerb and building line, as the city builds its blocks.</summary>
     private const float Pavement = 4.5f;
 
-    private static readonly Color Surround = new(0.46f, 0.5f, 0.44f);
     private static readonly Color Street = new(0.9f, 0.9f, 0.86f);
     private static readonly Color Kerbside = new(0.62f, 0.64f, 0.66f);
     private static readonly Color Buildings = new(0.46f, 0.5f, 0.58f);
@@ -26,7 +25,8 @@ public static class CityMapArt
     /// <summary>The whole mini-map of the city, dormant, for the City scene's level manager to show and hide.</summary>
     public static SceneObject MiniMapObject(CityLayout layout)
     {
-        var map = MiniMap.Build(new MiniMapStyle { Font = GameFonts.Bold, Ground = new Color(0.36f, 0.42f, 0.36f) });
+        // Beyond the city lies grass.
+        var map = MiniMap.Build(new MiniMapStyle { Font = GameFonts.Bold, Ground = new Color(0.38f, 0.56f, 0.36f) });
         var art = new SceneObject("CityMapArt") { Layer = Layers.Map };
         art.Transform.SetParent(map.WorldArt, keepWorldPose: false);
         art.AddComponent(new MeshRenderer { Mesh = Build(layout), Material = Flat, Static = true, CastShadows = false });
@@ -34,15 +34,17 @@ public static class CityMapArt
     }
 
     /// <summary>
-    /// The map's mesh: the ground round the city, then (each a little higher, since the map camera
-    /// looks straight down) the streets and junctions, the blocks' pavements, and their building
+    /// The map's mesh: the ring of buildings round the city, then (each a little higher, since the map
+    /// camera looks straight down) the streets and junctions, the blocks' pavements, and their building
     /// land or, for the block holding the first bus stop, its lawn.
     /// </summary>
     public static Mesh Build(CityLayout layout)
     {
         var mesh = new MeshBuilder();
-        mesh.Color = Surround;
+        mesh.Color = Kerbside;
         Rect(mesh, layout.Min, layout.Max, 0f, 0f);
+        mesh.Color = Buildings;
+        Rect(mesh, layout.Min + new Vector2(Pavement), layout.Max - new Vector2(Pavement), 0.05f, 0f);
 
         mesh.Color = Street;
         foreach (var s in layout.Streets)
