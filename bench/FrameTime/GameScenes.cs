@@ -30,6 +30,10 @@ internal static class GameScenes
     public static void Drive() => drive?.Invoke();
 
     /// <summary>Level 1 with the bus circling in the open half of the lot; any other level with the bus held at its start.</summary>
+    internal static bool StartParkingFor(Host host, int level) => StartParking(host, level);
+
+    internal static bool StartCityFor(Host host) => StartCity(host);
+
     private static bool StartParking(Host host, int level)
     {
         GameManager.curLevel?.SceneObject.Destroy();

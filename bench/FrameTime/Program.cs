@@ -21,6 +21,15 @@ try
     host.QualityLevel = options.Quality;
     backend.SetTargetFrameRate(0);
 
+    if (options.MapShots is not null || options.MapCost)
+    {
+        if (!MiniMapRun.Start(host)) return 1;
+        host.TargetFrameRate = 0;
+        if (options.MapShots is { } shots) MiniMapRun.Shots(host, backend, shots);
+        else MiniMapRun.Measure(host, options.Frames);
+        return 0;
+    }
+
     if (options.ScreenshotDir is { } dir)
     {
         Scenes.LoadNow("Boxes");
@@ -115,14 +124,16 @@ internal readonly record struct FrameStats(double Median, double P99, double Byt
     }
 }
 
-internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxes, int Quality, string? ScreenshotDir, bool GameScenes, string? Only, string? LastFrameDir)
+internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxes, int Quality, string? ScreenshotDir, bool GameScenes, string? Only, string? LastFrameDir,
+    bool MapCost, string? MapShots)
 {
     public static BenchOptions Parse(string[] args)
     {
         int frames = 600, statics = 400, dynamics = 40, quality = 2;
         // --only NAME: the runs whose name holds NAME; --last-frame DIR: a picture of each run's last frame.
-        string? shots = null, only = null, lastFrame = null;
-        bool game = true;
+        // --map-cost: the city's frame with the mini-map shown against hidden; --map-shots DIR: pictures of it.
+        string? shots = null, only = null, lastFrame = null, mapShots = null;
+        bool game = true, mapCost = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -136,10 +147,12 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
                 case "--boxes-only": game = false; break;
                 case "--only": only = Next(); break;
                 case "--last-frame": lastFrame = Next(); break;
+                case "--map-cost": mapCost = true; break;
+                case "--map-shots": mapShots = Next(); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame);
+        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame, mapCost, mapShots);
     }
 }
 

@@ -56,30 +56,48 @@ internal sealed unsafe partial class Renderer3D
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// The strips this view draws, after every surface. The depth test keeps them behind what stands in
+    /// front; the polygon offset pulls them ahead of the road they lie a few centimetres over, which at a
+    /// grazing angle would otherwise win some pixels back.
+    /// </summary>
     private void DrawLines(Frame3D f, CameraView v)
     {
         if (f.Lines.Count == 0 || !sprite.Valid) return;
         BeginSprites(v, additive: false);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        GlExtras.PolygonOffset(-1f, -4f);
+        uint white = Rlgl.GetTextureIdDefault();
         var verts = f.LineVertices;
+        var data = f.LinePoints;
         for (int s = 0; s < f.Lines.Count; s++)
         {
             ref var strip = ref f.Lines[s];
+            if (!v.Draws(strip.Layer)) continue;
+            uint texture = TextureFor(strip.Texture);
+            Rlgl.SetTexture(texture != 0 ? texture : white);
             var c = strip.Color;
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
             for (int i = 0; i + 1 < strip.PointCount; i++)
             {
                 int a = strip.Start + 2 * i;
-                Vertex(verts[a], 0, 0);
-                Vertex(verts[a + 1], 1, 0);
-                Vertex(verts[a + 3], 1, 1);
-                Vertex(verts[a + 2], 0, 1);
+                var p0 = data[strip.PointStart + i];
+                var p1 = data[strip.PointStart + i + 1];
+                LineVertex(verts[a], 0, p0, c);
+                LineVertex(verts[a + 1], 1, p0, c);
+                LineVertex(verts[a + 3], 1, p1, c);
+                LineVertex(verts[a + 2], 0, p1, c);
             }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
         EndSprites();
+        GlExtras.PolygonOffset(0f, 0f);
+    }
+
+    private static void LineVertex(Vector3 p, float u, Vector2 alongAndAlpha, Color c)
+    {
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alongAndAlpha.Y * 255f + 0.5f), 0, 255));
+        Vertex(p, u, alongAndAlpha.X);
     }
 
     private void DrawParticles(Frame3D f, CameraView v)
@@ -96,6 +114,7 @@ internal sealed unsafe partial class Renderer3D
         for (int i = 0; i < list.Count; i++)
         {
             ref var b = ref list[i];
+            if (!v.Draws(b.Layer)) continue;
             if (b.Additive != additive)
             {
                 // The batch holds the blended sprites so far: draw them before the blend and the uniform change.

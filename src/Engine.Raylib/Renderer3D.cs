@@ -126,9 +126,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         for (int i = 0; i < f.TargetViewCount; i++)
         {
             var v = f.TargetView(i);
-            var rt = targets.Get(v.Target!);
+            var rt = targets.Begin(v.Target!);
             Rl.BeginTextureMode(rt);
-            Rl.ClearBackground(lighting.FogColor.ToRl());
+            Rl.ClearBackground((v.Background ?? lighting.FogColor).ToRl());
             DrawView(f, v);
             Rlgl.PushMatrix();
             // The UI is laid out for the window; shrink it onto the target.
@@ -219,7 +219,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rlgl.DisableColorBlend();
         PrepareSurfaceShaders(v, viewProjGl);
         DrawOpaque(f, v);
-        DrawSky(v, viewProj);
+        if (v.Background is null) DrawSky(v, viewProj);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -386,9 +386,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     }
 
     /// <summary>The material's texture on the GPU, 0 when it has none or it could not be loaded.</summary>
-    private uint TextureFor(Material m)
+    private uint TextureFor(Material m) => TextureFor(m.Texture);
+
+    private uint TextureFor(Texture? t)
     {
-        if (m.Texture is not { } t) return 0;
+        if (t is null) return 0;
         var gpu = textures.Get(t);
         if (gpu.Missing) return 0;
         uint texture = gpu.Handle.Id;

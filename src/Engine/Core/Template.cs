@@ -104,6 +104,9 @@ public static class Objects
         return list;
     }
 
+    /// <summary>The first active object carrying <paramref name="tag"/>, or null.</summary>
+    public static SceneObject? FindWithTag(string tag) => Host.RequireCurrent().World.FindByTag(tag);
+
     public static SceneObject? Find(string name, bool includeInactive = false) =>
         Host.RequireCurrent().World.FindByName(name, includeInactive);
 }

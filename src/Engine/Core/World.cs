@@ -300,6 +300,34 @@ internal sealed class World
         return null;
     }
 
+    /// <summary>The first active object with <paramref name="tag"/>, loaded scenes first; allocates nothing.</summary>
+    public SceneObject? FindByTag(string tag)
+    {
+        for (int i = 0; i <= LoadedScenes.Count; i++)
+        {
+            var roots = i < LoadedScenes.Count ? LoadedScenes[i].Roots : PersistentScene.Roots;
+            for (int k = 0; k < roots.Count; k++)
+            {
+                var hit = FindByTag(roots[k], tag);
+                if (hit is not null) return hit;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByTag(SceneObject o, string tag)
+    {
+        if (o.IsDestroyed || !o.ActiveSelf) return null;
+        if (o.Tag == tag) return o;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var hit = FindByTag(children[i].SceneObject, tag);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
     public IEnumerable<Scene> AllScenes()
     {
         foreach (var s in LoadedScenes) yield return s;

@@ -12,8 +12,21 @@ public static class Layers
     public const int Ground = 11;
     public const int Trigger = 12;
     public const int Passenger = 13;
+    /// <summary>Drawn only by a camera that asks for it: the flat world a map camera shows from above.</summary>
+    public const int Map = 14;
+    /// <summary>Drawn only by a camera that asks for it: guides meant for a view from above.</summary>
+    public const int RouteTop = 15;
 
     public const int AllLayers = ~0;
+
+    /// <summary>What a camera draws unless told otherwise: every layer but the two a view opts into.</summary>
+    public const int DefaultCullingMask = AllLayers & ~(1 << Map) & ~(1 << RouteTop);
+
+    /// <summary>The mask bit of one layer.</summary>
+    public static int Bit(int layer) => 1 << layer;
+
+    /// <summary>Whether <paramref name="mask"/> holds <paramref name="layer"/>.</summary>
+    public static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
 
     private static readonly string?[] Names = BuildNames();
 
@@ -29,6 +42,8 @@ public static class Layers
         n[Ground] = "Ground";
         n[Trigger] = "Trigger";
         n[Passenger] = "Passenger";
+        n[Map] = "Map";
+        n[RouteTop] = "RouteTop";
         return n;
     }
 

@@ -10,4 +10,6 @@ public struct Billboard
     public float Size;
     public Color Color;
     public bool Additive;
+    /// <summary>The emitter's object layer, matched against each camera's culling mask.</summary>
+    public int Layer;
 }

@@ -15,10 +15,33 @@ public sealed class Camera : Component
     /// <summary>Half the view's height in metres, when orthographic.</summary>
     public float OrthographicSize { get; set; } = 20f;
 
+    /// <summary>
+    /// The layers this camera draws, one bit per layer (see <see cref="Layers.Bit"/>). Meshes, lines and
+    /// particles on other layers cost this view nothing; occluders on them hide nothing from it.
+    /// </summary>
+    public int CullingMask { get; set; } = Layers.DefaultCullingMask;
+
+    /// <summary>When set, the view is cleared to this colour and shows no sky (a map, a picture in the UI).</summary>
+    public Color? Background { get; set; }
+
     /// <summary>When set, the camera renders into this texture instead of the window (the mini-map).</summary>
     public RenderTarget? Target { get; set; }
 
-    protected internal override void OnEnabled() => SceneObject.World?.Host.Rendering.Register(this);
+    /// <summary>
+    /// With a <see cref="Target"/>: draws every this many frames, the picture kept in between (a map
+    /// seen at half the frame rate costs half as much). The first frame after the camera is enabled
+    /// always draws, so a picture shown again is never an old one.
+    /// </summary>
+    public int RenderEvery { get; set; } = 1;
+
+    /// <summary>The render system's frame this camera last drew its target in; -1 since enabled.</summary>
+    internal long LastTargetFrame { get; set; } = -1;
+
+    protected internal override void OnEnabled()
+    {
+        LastTargetFrame = -1;
+        SceneObject.World?.Host.Rendering.Register(this);
+    }
     protected internal override void OnDisabled() => SceneObject.World?.Host.Rendering.Unregister(this);
 }
 

@@ -22,6 +22,10 @@ public sealed class CameraView
     public bool Orthographic { get; internal set; }
     /// <summary>Half the view's height in metres, when orthographic.</summary>
     public float OrthographicSize { get; internal set; }
+    /// <summary>The layers this view draws (the camera's culling mask).</summary>
+    public int CullingMask { get; internal set; } = Layers.AllLayers;
+    /// <summary>Set: the view is cleared to it and shows no sky.</summary>
+    public Color? Background { get; internal set; }
     public int Width { get; internal set; }
     public int Height { get; internal set; }
 
@@ -30,12 +34,17 @@ public sealed class CameraView
     /// <summary>Indices into the frame's draws: blended ones, farthest first.</summary>
     public RenderList<int> Transparent { get; } = new(64);
 
+    /// <summary>Whether this view draws things on <paramref name="layer"/>.</summary>
+    public bool Draws(int layer) => Layers.InMask(CullingMask, layer);
+
     internal Frustum Frustum;
 
     internal void Clear()
     {
         Camera = null;
         Target = null;
+        CullingMask = Layers.AllLayers;
+        Background = null;
         Opaque.Clear();
         Transparent.Clear();
     }

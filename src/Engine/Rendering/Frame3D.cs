@@ -29,6 +29,8 @@ public sealed class Frame3D
 
     /// <summary>Left and right edge vertices of all line strips, pair after pair.</summary>
     public RenderList<System.Numerics.Vector3> LineVertices { get; } = new(256);
+    /// <summary>One entry per edge pair: the texture row along the strip (x) and the opacity there (y).</summary>
+    public RenderList<System.Numerics.Vector2> LinePoints { get; } = new(128);
     public RenderList<LineStrip> Lines { get; } = new(8);
 
     /// <summary>Meshes dropped since the last frame (rebuilt scenery batches): the backend frees their buffers.</summary>
@@ -59,6 +61,7 @@ public sealed class Frame3D
         ShadowCasters.Clear();
         Billboards.Clear();
         LineVertices.Clear();
+        LinePoints.Clear();
         Lines.Clear();
     }
 }

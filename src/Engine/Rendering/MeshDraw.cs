@@ -12,6 +12,8 @@ public struct MeshDraw
     /// <summary>World-space bounds, for culling and sorting.</summary>
     public BoundingBox Bounds;
     public bool CastShadows;
+    /// <summary>The object layer, matched against each camera's culling mask.</summary>
+    public int Layer;
     /// <summary>Only casts a shadow; no view draws it.</summary>
     public bool ShadowsOnly;
     /// <summary>Merged scenery.</summary>

@@ -28,11 +28,14 @@ internal sealed partial class RenderSystem
     private readonly RenderList<float> depthKeys = new(256);
     private readonly OcclusionBuffer occlusion = new();
     private readonly RenderList<int> occluderOrder = new(256);
+    private readonly LineStripBuilder lineBuilder = new();
+    private long frameNumber;
 
     /// <summary>Fills <paramref name="frame"/>'s 3D part and steps the particles by <paramref name="deltaTime"/> (game time).</summary>
     public void BuildFrame(RenderFrame frame, int qualityLevel, float deltaTime, float realTime)
     {
         var f = frame.Scene3D;
+        frameNumber++;
         f.RetiredMeshes.Clear();
         f.Reset();
         int quality = Math.Clamp(qualityLevel, 0, 2);
@@ -59,6 +62,8 @@ internal sealed partial class RenderSystem
         {
             var c = Cameras[i];
             if (c.Target is not { } target || !c.IsActiveAndEnabled) continue;
+            if (c.LastTargetFrame >= 0 && frameNumber - c.LastTargetFrame < Math.Max(1, c.RenderEvery)) continue;
+            c.LastTargetFrame = frameNumber;
             var v = f.AddTargetView();
             v.Target = target;
             SetupView(v, c, target.Width, target.Height, f.Lighting);
@@ -71,8 +76,10 @@ internal sealed partial class RenderSystem
             CollectCasters(f, FogScale[quality]);
         }
 
-        StepParticles(f, deltaTime, main is null ? Vector3.Zero : f.MainView.Position);
-        if (main is not null) BuildLines(f);
+        int drawnLayers = f.HasMainView ? f.MainView.CullingMask : 0;
+        for (int i = 0; i < f.TargetViewCount; i++) drawnLayers |= f.TargetView(i).CullingMask;
+        StepParticles(f, deltaTime, main is null ? Vector3.Zero : f.MainView.Position, drawnLayers);
+        BuildLines(f, drawnLayers);
         AssignCanvases(frame.Ui, f);
     }
 
@@ -159,6 +166,7 @@ internal sealed partial class RenderSystem
         d.Bounds = mesh.Bounds.Transform(d.World);
         d.CastShadows = r.CastShadows || r.ShadowsOnly;
         d.ShadowsOnly = r.ShadowsOnly;
+        d.Layer = r.SceneObject.Layer;
         d.IsStatic = false;
         // Obstacles are what the driver steers round: however thin, they stay in sight as far as the fog allows.
         (d.DrawDistance, d.ShadowDistance) = r.SceneObject.Layer == Layers.Fail
@@ -186,6 +194,8 @@ internal sealed partial class RenderSystem
         var forward = Vector3.Transform(MathX.Forward, rotation);
         var up = Vector3.Transform(MathX.Up, rotation);
         v.Camera = c;
+        v.CullingMask = c.CullingMask;
+        v.Background = c.Background;
         v.Position = position;
         v.Forward = forward;
         v.Up = up;
@@ -223,6 +233,7 @@ internal sealed partial class RenderSystem
         for (int i = 0; i < Occluders.Count; i++)
         {
             var o = Occluders[i];
+            if (!v.Draws(o.SceneObject.Layer)) continue;
             var box = WorldBox(o, o.Transform.LocalToWorld);
             float d2 = box.DistanceSquaredTo(v.Position);
             if (d2 > far2 || !v.Frustum.Intersects(box)) continue;
@@ -259,7 +270,7 @@ internal sealed partial class RenderSystem
         for (int i = 0; i < draws.Count; i++)
         {
             ref var d = ref draws[i];
-            if (d.ShadowsOnly) continue;
+            if (d.ShadowsOnly || !v.Draws(d.Layer)) continue;
             if (byDistance && DetailDistance.Beyond(d.Bounds, eye, d.DrawDistance, qualityScale)) continue;
             if (d.OutsideLod(eye, v.Orthographic, qualityScale)) continue;
             if (!v.Frustum.Intersects(d.Bounds)) continue;
@@ -364,12 +375,14 @@ internal sealed partial class RenderSystem
     {
         var eye = f.MainView.Position;
         var s = f.Shadow;
+        var main = f.MainView;
         var box = Frustum.FromViewProjection(s.LightView * Matrix4x4.CreateOrthographicOffCenter(-s.HalfExtent, s.HalfExtent, -s.HalfExtent, s.HalfExtent, s.Near, s.Far));
         sortKeys.Clear();
         for (int i = 0; i < f.Draws.Count; i++)
         {
             ref var d = ref f.Draws[i];
-            if (!d.CastShadows || d.Material.Transparent || d.Material.Shader == ShaderKind.Additive) continue;
+            // Only what the main view shows casts into its shadows: a map's flat world stays out of them.
+            if (!d.CastShadows || !main.Draws(d.Layer) || d.Material.Transparent || d.Material.Shader == ShaderKind.Additive) continue;
             if (DetailDistance.Beyond(d.Bounds, eye, d.ShadowDistance, qualityScale)) continue;
             // The level of detail the main view shows casts the shadow.
             if (d.OutsideLod(eye, f.MainView.Orthographic, qualityScale)) continue;
@@ -380,7 +393,8 @@ internal sealed partial class RenderSystem
         sortKeys.AsSpan().Sort(f.ShadowCasters.AsSpan());
     }
 
-    private void StepParticles(Frame3D f, float dt, Vector3 eye)
+    /// <param name="drawnLayers">The layers some view draws this frame: particles on others are stepped but not sent.</param>
+    private void StepParticles(Frame3D f, float dt, Vector3 eye, int drawnLayers)
     {
         depthKeys.Clear();
         for (int i = 0; i < Particles.Count; i++)
@@ -388,6 +402,8 @@ internal sealed partial class RenderSystem
             var p = Particles[i];
             var state = p.State;
             state.Step(p, dt, p.Transform.Position, p.Transform.Rotation);
+            int layer = p.SceneObject.Layer;
+            if (!Layers.InMask(drawnLayers, layer)) continue;
             for (int k = 0; k < state.Count; k++)
             {
                 float life = state.Age[k] / state.Life[k];
@@ -398,6 +414,7 @@ internal sealed partial class RenderSystem
                     Size = MathX.LerpUnclamped(p.StartSize, p.EndSize, life),
                     Color = Color.Lerp(p.StartColor, p.EndColor, life),
                     Additive = p.Additive,
+                    Layer = layer,
                 });
                 // Blended sprites farthest first; the additive ones need no order and go last.
                 depthKeys.Add(p.Additive ? float.MaxValue : -Vector3.DistanceSquared(pos, eye));
@@ -406,13 +423,27 @@ internal sealed partial class RenderSystem
         depthKeys.AsSpan().Sort(f.Billboards.AsSpan());
     }
 
-    private void BuildLines(Frame3D f)
+    /// <summary>
+    /// The strips of the lines some view draws; a camera-facing one turns to the first view that draws it
+    /// (the main view, else a target view).
+    /// </summary>
+    private void BuildLines(Frame3D f, int drawnLayers)
     {
-        var eye = f.MainView.Position;
         for (int i = 0; i < Lines.Count; i++)
         {
-            if (LineStripBuilder.Build(Lines[i], eye, f.LineVertices, out var strip)) f.Lines.Add(strip);
+            var line = Lines[i];
+            int layer = line.SceneObject.Layer;
+            if (!Layers.InMask(drawnLayers, layer)) continue;
+            var eye = f.HasMainView && f.MainView.Draws(layer) ? f.MainView.Position : FirstTargetViewDrawing(f, layer);
+            if (lineBuilder.Build(line, eye, f.Time, f.LineVertices, f.LinePoints, out var strip)) f.Lines.Add(strip);
         }
+    }
+
+    private static Vector3 FirstTargetViewDrawing(Frame3D f, int layer)
+    {
+        for (int i = 0; i < f.TargetViewCount; i++)
+            if (f.TargetView(i).Draws(layer)) return f.TargetView(i).Position;
+        return Vector3.Zero;
     }
 
     /// <summary>A canvas set to a camera that renders this frame goes with that camera's view; any other is an overlay.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kerbside.Engine;
 
 /// <summary>
-/// Merges static renderers per scene, material, shadow flag and ground cell into a few large
+/// Merges static renderers per scene, layer (cameras choose layers), material, shadow flag and ground cell into a few large
 /// world-space meshes, so scenery costs a handful of draws. Renderers with a far mesh batch apart
 /// by their switch distance and are merged twice, near and far meshes, each view drawing one of
 /// the two. A batch is rebuilt on the next frame after one of its renderers comes or goes (levels
@@ -24,7 +24,7 @@ internal sealed class StaticBatcher
     private readonly Dictionary<MeshRenderer, Batch> owners = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> moved = new();
 
-    private readonly record struct BatchKey(Scene? Scene, Material Material, bool CastShadows, float DrawDistance, float FarSwitch, int CellX, int CellZ);
+    private readonly record struct BatchKey(Scene? Scene, int Layer, Material Material, bool CastShadows, float DrawDistance, float FarSwitch, int CellX, int CellZ);
 
     private readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, Mesh? FarMesh, Material Material)
     {
@@ -106,7 +106,7 @@ internal sealed class StaticBatcher
             var c = bounds.Center;
             // Cells are centred on the origin, where levels tend to be built, so a level is not cut in four.
             // Small things batch apart from large ones, so they can drop out with distance.
-            var key = new BatchKey(r.SceneObject.Scene, material, r.CastShadows, DetailDistance.For(bounds, r.DrawDistance).Draw, r.FarSwitch,
+            var key = new BatchKey(r.SceneObject.Scene, r.SceneObject.Layer, material, r.CastShadows, DetailDistance.For(bounds, r.DrawDistance).Draw, r.FarSwitch,
                 (int)MathF.Floor(c.X / CellSize + 0.5f), (int)MathF.Floor(c.Z / CellSize + 0.5f));
             if (!batches.TryGetValue(key, out var b))
             {
@@ -195,6 +195,7 @@ internal sealed class StaticBatcher
                 World = Matrix4x4.Identity,
                 Bounds = merged.Bounds,
                 CastShadows = b.Key.CastShadows,
+                Layer = b.Key.Layer,
                 IsStatic = true,
                 DrawDistance = b.Key.DrawDistance,
                 ShadowDistance = DetailDistance.For(merged.Bounds, b.Key.DrawDistance).Shadow,

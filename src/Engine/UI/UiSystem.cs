@@ -53,7 +53,9 @@ internal sealed class UiSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (!c.IsAlive || c.Transform.Parent is not null || !c.SceneObject.ActiveInHierarchy) continue;
+            // A canvas under no UI element is a root, also when it hangs under an object of the scene,
+            // which then shows and hides it with itself.
+            if (!c.IsAlive || c.Transform.Parent is RectTransform || !c.SceneObject.ActiveInHierarchy) continue;
             var rt = c.SceneObject.RectTransform;
             if (rt is null) continue;
             rt.LocalRect = rootRect;

@@ -78,6 +78,7 @@ public sealed class VehicleCamera : Component
     {
         instance = this;
         camera ??= GetComponent<Camera>() ?? AddComponent<Camera>();
+        ApplyLayers();
     }
 
     protected override void OnDestroyed()
@@ -106,6 +107,18 @@ public sealed class VehicleCamera : Component
             return;
         }
         Mode = mode;
+        ApplyLayers();
+    }
+
+    /// <summary>
+    /// The map's flat world is never drawn here; the guides meant to be seen from above only in the view
+    /// from above, where the ground-level ones would be lost under the bus.
+    /// </summary>
+    private void ApplyLayers()
+    {
+        int mask = Layers.DefaultCullingMask;
+        if (Mode == VehicleCameraMode.TopDown) mask |= Layers.Bit(Layers.RouteTop);
+        Camera.CullingMask = mask & ~Layers.Bit(Layers.Map);
     }
 
     /// <summary>Jumps to the current view at once, with no easing (after a teleport of the bus).</summary>

@@ -37,6 +37,29 @@ public class FrameAssemblyTests
     }
 
     [Fact]
+    public void ATargetCameraDrawingEverySecondFrameSkipsTheOthersButAlwaysDrawsWhenEnabledAgain()
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(new Vector3(0, 2, 10), Vector3.Zero);
+        var map = RenderScene.Camera(new Vector3(0, 50, 0), new Vector3(0, 0, -1), name: "Map");
+        map.Target = new RenderTarget("MiniMap", 64, 64);
+        map.RenderEvery = 2;
+        var drawn = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            host.RunFrames(1);
+            drawn.Add(RenderScene.Frame(host).TargetViewCount);
+        }
+        Assert.Equal([1, 0, 1, 0, 1, 0], drawn);
+
+        map.Enabled = false;
+        host.RunFrames(1);
+        map.Enabled = true;
+        host.RunFrames(1);
+        Assert.Equal(1, RenderScene.Frame(host).TargetViewCount);
+    }
+
+    [Fact]
     public void CullingKeepsWhatTheCameraSeesAndDropsWhatIsBehindBesideOrBeyondTheFog()
     {
         using var host = new TestHost();

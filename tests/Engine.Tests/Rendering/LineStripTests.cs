@@ -56,4 +56,25 @@ public class LineStripTests
         host.RunFrames(1);
         Assert.Equal(0, RenderScene.Frame(host).Lines.Count);
     }
+
+    [Fact]
+    public void FadesGetPointsOfTheirOwnSoTheyLastTheirMetresOnALongSegmentAndTheTextureRowsFollowTheLength()
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(new Vector3(0, 30, 10), new Vector3(0, 0, -5));
+        var line = Line([Vector3.Zero, new Vector3(0, 0, -40), new Vector3(10, 0, -40)], flat: true);
+        line.FadeStart = 4f;
+        line.FadeEnd = 6f;
+        line.TileLength = 2f;
+        host.RunFrames(1);
+        var f = RenderScene.Frame(host);
+        var strip = Assert.Single(f.Lines.AsSpan().ToArray());
+        // 0, 4 (fade in done), 40 (the bend), 44 (fade out begins), 50.
+        Assert.Equal(5, strip.PointCount);
+        float[] alphas = [.. Enumerable.Range(0, 5).Select(i => f.LinePoints[strip.PointStart + i].Y)];
+        float[] rows = [.. Enumerable.Range(0, 5).Select(i => f.LinePoints[strip.PointStart + i].X)];
+        Assert.Equal([0f, 1f, 1f, 1f, 0f], alphas);
+        Assert.Equal([0f, 2f, 20f, 22f, 25f], rows);
+        Assert.Equal(-4f, (f.LineVertices[strip.Start + 2].Z + f.LineVertices[strip.Start + 3].Z) * 0.5f, 4);
+    }
 }

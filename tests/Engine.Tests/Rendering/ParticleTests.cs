@@ -46,6 +46,7 @@ public class ParticleTests
     public void NoMoreThanMaxParticlesLiveAtOnce()
     {
         using var host = new TestHost();
+        RenderScene.Camera(new Vector3(0, 2, 10), Vector3.Zero);
         var p = Emitter(Vector3.Zero, new ParticleSystem { Burst = 500, MaxParticles = 64, Lifetime = 5f, EmissionRate = 100 });
         host.Host.RunSeconds(1.0);
         Assert.Equal(64, p.ParticleCount);

@@ -96,6 +96,23 @@ public class ControlsCameraTests
         AssertNear(SettledChasePosition(chase, new Vector3(5, 0, 5), 30), cam.Position, 0.05f);
     }
 
+    [Fact]
+    public void TheChaseCameraNeverDrawsTheMapAndDrawsTheTopGuidesOnlyFromAbove()
+    {
+        using var f = new ControlsFixture();
+        var chase = AddChaseCamera(f);
+        f.Run(1);
+        foreach (var (mode, routeTop) in new[] { (VehicleCameraMode.Chase, false), (VehicleCameraMode.TopDown, true), (VehicleCameraMode.Chase, false) })
+        {
+            chase.SetMode(mode);
+            f.Run(1);
+            int mask = chase.Camera.CullingMask;
+            Assert.False(Layers.InMask(mask, Layers.Map), $"{mode} draws the map");
+            Assert.Equal(routeTop, Layers.InMask(mask, Layers.RouteTop));
+            Assert.True(Layers.InMask(mask, Layers.Default) && Layers.InMask(mask, Layers.Player));
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

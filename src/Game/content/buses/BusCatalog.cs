@@ -126,12 +126,11 @@ public static class BusCatalog
         indicator.Transform.SetParent(bus.Transform, keepWorldPose: false);
         indicator.AddComponent(new NavAgent());
         indicator.AddComponent(new PathIndicator());
-        var line = new SceneObject("RouteLine");
+        // Fifteen metres up it would hang in the chase view's sky: only the view from above draws it.
+        var line = new SceneObject("RouteLine") { Layer = Layers.RouteTop };
         line.Transform.SetParent(indicator.Transform, keepWorldPose: false);
         line.AddComponent(new LineRenderer { Width = 1.2f, Color = RouteColor, Flat = true, Lift = 0 });
-        var guide = new SceneObject("RouteGuide");
-        guide.Transform.SetParent(indicator.Transform, keepWorldPose: false);
-        guide.AddComponent(new RouteGuide());
+        RouteGuideArt.Build().Transform.SetParent(indicator.Transform, keepWorldPose: false);
         indicator.SetActive(false);
         return indicator;
     }

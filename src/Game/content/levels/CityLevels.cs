@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content.Art;
+using Kerbside.Packages.MiniMap;
 
 namespace Kerbside.Game.Content;
 
@@ -23,9 +24,10 @@ public static class CityLevels
         level.spawnPoint = spawn.Transform;
         level.forwardPoint = spawn.Transform;
 
-        var pickUp = MissionTrigger(root, "PickUp", route.PickUp, TriggerType.PickUp, StopMarker());
-        var dropOff = MissionTrigger(root, "DropOff", route.DropOff, TriggerType.DropOff, StopMarker());
-        var finish = MissionTrigger(root, "Finish", route.Finish, TriggerType.Complete, WorldKit.FinishLine(Vector3.Zero, 0, 3.4f));
+        var pickUp = MissionTrigger(root, "PickUp", route.PickUp, TriggerType.PickUp, WithPin(StopMarker(), MapIconKind.PickUp));
+        var dropOff = MissionTrigger(root, "DropOff", route.DropOff, TriggerType.DropOff, WithPin(StopMarker(), MapIconKind.DropOff));
+        var finish = MissionTrigger(root, "Finish", route.Finish, TriggerType.Complete,
+            WithPin(WorldKit.FinishLine(Vector3.Zero, 0, 3.4f), MapIconKind.Finish));
         level.pickUpPoint = pickUp;
         level.dropOffPoint = dropOff;
         level.finishPoint = finish;
@@ -74,6 +76,15 @@ public static class CityLevels
         person.AddComponent(new SittingState());
         person.AddComponent(new ExitState());
         return person.AddComponent(new Passengers());
+    }
+
+    /// <summary>The marker carries the map's pin, so the pin goes when the marker is hidden as its stop fires.</summary>
+    private static SceneObject WithPin(SceneObject marker, MapIconKind kind)
+    {
+        var pin = new SceneObject(kind + "Pin");
+        pin.Transform.SetParent(marker.Transform, keepWorldPose: false);
+        pin.AddComponent(new MapIcon { kind = kind });
+        return marker;
     }
 
     private static SceneObject StopMarker() => WorldKit.RoadArrow(new Vector3(0, 0, -5f), 0, 4.5f);

@@ -15,15 +15,15 @@ public static class CityScene
 
     private static IEnumerator Build(Scene scene)
     {
+        var city = SceneDressing.CityBlocks();
         LevelSceneCommon.Add(scene, new RenderSettings
             {
                 SkyTop = Color.FromHex(0x3A7FD0), SkyHorizon = Color.FromHex(0xDCEEF7), Ambient = new Color(0.44f, 0.47f, 0.53f),
                 FogColor = Color.FromHex(0xDCEEF7), FogStart = 100, FogEnd = 420,
             },
-            sunEuler: new Vector3(-48, -30, 0), GameSounds.Clips.CityMusic, miniMap: null, BusCatalog.Outline, LevelScreens.VictoryParticles);
+            sunEuler: new Vector3(-48, -30, 0), GameSounds.Clips.CityMusic, miniMap: CityMapArt.MiniMapObject(city), BusCatalog.Outline, LevelScreens.VictoryParticles);
         yield return null;
 
-        var city = SceneDressing.CityBlocks();
         scene.Add(city.Root);
         var navigation = new SceneObject("NavMesh");
         navigation.AddComponent(new NavMeshSurface { Mesh = CityNavMesh.Build(city) });
