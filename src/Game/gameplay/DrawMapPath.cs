@@ -47,16 +47,19 @@ public sealed class DrawMapPath : Singleton<DrawMapPath>
         counter += Time.DeltaTime;
         if (!DrawNow || !(Target?.SceneObject).Exists() || counter <= waitTime || path is null) return;
         counter = 0;
-        if (Vector3.DistanceSquared(Target!.Position, lastTargetPos) < Unmoved && Vector3.DistanceSquared(AgentPosition, AgentStartingPos) < Unmoved)
+        var target = Target!;
+        // Until a route has been found there is nothing to keep showing: a bus standing at its start still gets one.
+        if (totalPositions > 0 && Vector3.DistanceSquared(target.Position, lastTargetPos) < Unmoved &&
+            Vector3.DistanceSquared(AgentPosition, AgentStartingPos) < Unmoved)
         {
             ShowKept();
             return;
         }
         var mesh = NavMesh.Active;
-        if (mesh is not null) mesh.CalculatePath(Transform.Position, Target.Position, roadArea, path);
+        if (mesh is not null) mesh.CalculatePath(Transform.Position, target.Position, roadArea, path);
         else path.Clear();
         line?.SetPositions(path.Corners);
-        lastTargetPos = Target.Position;
+        lastTargetPos = target.Position;
         AgentStartingPos = AgentPosition;
         if (path.CornerCount > 0)
         {
