@@ -33,6 +33,7 @@ public sealed partial class Host : IDisposable
         Backend.Open(options.WindowTitle, options.WindowWidth, options.WindowHeight);
         Audio = new AudioSystem(Backend is IAudioBackend sound ? sound.CreateAudioDevice() : new NullAudioDevice());
         Services.Add(Audio);
+        if (options.UiObjectListPath is { } list) Services.Add(new UiObjectList(this, list));
     }
 
     /// <summary>The running host.</summary>

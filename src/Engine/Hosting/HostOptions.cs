@@ -24,6 +24,12 @@ public sealed class HostOptions
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
 
+    /// <summary>
+    /// When set, the host keeps a file at this path listing the widgets a pointer could press, by
+    /// name with their window rectangles (for scripted runs that click by name).
+    /// </summary>
+    public string? UiObjectListPath { get; init; }
+
     /// <summary>How many builder steps of a loading scene run per frame.</summary>
     public int SceneBuildStepsPerFrame { get; init; } = 1;
 }
