@@ -27,11 +27,13 @@ internal sealed unsafe class MouseButtonEvents : IDisposable
     {
         if (X11.XISelectEvents == null || X11.XIQueryVersion == null || X11.Pending == null || X11.QueryExtension == null)
             return Unavailable("the X11 or XInput libraries are not there");
+        if (IntPtr.Size != 8) return Unavailable("the event layouts here are those of 64-bit Xlib");
         var display = X11.Open(null);
         if (display == 0) return Unavailable("the X display could not be opened");
         int opcode, firstEvent, firstError;
         byte* extension = stackalloc byte[] { (byte)'X', (byte)'I', (byte)'n', (byte)'p', (byte)'u', (byte)'t', (byte)'E', (byte)'x', (byte)'t', (byte)'e', (byte)'n', (byte)'s', (byte)'i', (byte)'o', (byte)'n', 0 };
-        int major = 2, minor = 0;
+        // 2.1 and later deliver raw events even while another client grabs the pointer.
+        int major = 2, minor = 2;
         if (X11.QueryExtension(display, extension, &opcode, &firstEvent, &firstError) == 0 || X11.XIQueryVersion(display, &major, &minor) != 0)
         {
             X11.CloseDisplay(display);

@@ -20,7 +20,6 @@ public sealed partial class RaylibBackend
     public void PollInput(RawInput input)
     {
         if (!open) return;
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
         if (Rl.IsWindowResized() && !Rl.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             windowedWidth = Rl.GetScreenWidth();
@@ -31,8 +30,13 @@ public sealed partial class RaylibBackend
         foreach (int code in KeyCodes) keys[code] = Rl.IsKeyDown((KeyboardKey)code);
         // A key pressed and released since the last frame is up again by now, but raylib queued
         // the press: it counts as held for this frame, and its release shows in the next.
+        bool fullScreenKey = false;
         for (int code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
             if (code > 0 && code < RawInput.KeyCount) keys[code] = true;
+            fullScreenKey |= code == (int)KeyboardKey.F11;
+        }
+        if (fullScreenKey) ToggleFullScreen();
 
         // The UI works in framebuffer pixels; the pointer arrives in window units, which differ on
         // scaled displays.
