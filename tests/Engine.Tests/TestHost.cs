@@ -9,7 +9,8 @@ internal sealed class TestHost : IDisposable
         IReadOnlyList<SceneDefinition>? scenes = null,
         NullBackend? backend = null,
         IClock? clock = null,
-        Action<string>? urlOpener = null)
+        Action<string>? urlOpener = null,
+        string? uiObjectList = null)
     {
         dataFolder = Directory.CreateTempSubdirectory("kerbside-engine-tests-");
         Backend = backend ?? new NullBackend();
@@ -20,6 +21,7 @@ internal sealed class TestHost : IDisposable
             Backend = Backend,
             Clock = clock,
             UrlOpener = urlOpener,
+            UiObjectListPath = uiObjectList,
         });
     }
 
