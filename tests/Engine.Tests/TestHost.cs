@@ -10,7 +10,8 @@ internal sealed class TestHost : IDisposable
         NullBackend? backend = null,
         IClock? clock = null,
         Action<string>? urlOpener = null,
-        string? uiObjectList = null)
+        string? uiObjectList = null,
+        IAudioDevice? audioDevice = null)
     {
         dataFolder = Directory.CreateTempSubdirectory("kerbside-engine-tests-");
         Backend = backend ?? new NullBackend();
@@ -22,6 +23,7 @@ internal sealed class TestHost : IDisposable
             Clock = clock,
             UrlOpener = urlOpener,
             UiObjectListPath = uiObjectList,
+            AudioDevice = audioDevice,
         });
     }
 

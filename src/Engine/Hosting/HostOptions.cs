@@ -12,6 +12,9 @@ public sealed class HostOptions
     /// <summary>The persistent data folder (saves, logs, analytics).</summary>
     public required string DataPath { get; init; }
 
+    /// <summary>Where sound goes out; by default the backend's device, or the null device.</summary>
+    public IAudioDevice? AudioDevice { get; init; }
+
     /// <summary>Forces network reachability to none.</summary>
     public bool Offline { get; init; }
 
