@@ -104,6 +104,10 @@ for f in GameSaveData.json BusSaveData.json; do
     [ -s "$data/$f" ] || fail "the game did not write $f"
 done
 
+# The engine runs: its start button gave way to the pedals.
+grep -q '^engine_Btn ' "$out/ui-at-end.txt" && fail "the engine's start button is still there: the engine did not start"
+grep -q '^Accelerator ' "$out/ui-at-end.txt" || fail "no accelerator pedal on screen after the engine started"
+
 # One real click, one action; one key press, one action.
 count() { grep -c -- "$1" "$log"; }
 [ "$(count 'Button "accept_Btn" clicked')" = 1 ] || fail "the privacy notice's accept did not act exactly once"
