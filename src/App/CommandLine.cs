@@ -22,7 +22,8 @@ public sealed record CommandLine
                               (default: $XDG_DATA_HOME/kerbside or ~/.local/share/kerbside)
           --headless          run without a window on a simulated 60 fps clock, as fast as possible
           --frames N          run N frames, then quit as if the window were closed (saves)
-          --screenshot FILE   write the last frame as PNG to FILE before quitting (needs the window)
+          --screenshot FILE   write the last frame as PNG to FILE before quitting (needs the
+                              window; FILE's folder must exist)
           --offline           act as if there were no network
           --level MODE:N      after start-up go straight into level N (from 0) of MODE,
                               parking or city, ignoring locks

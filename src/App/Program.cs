@@ -4,17 +4,15 @@ using Kerbside.Engine.Raylib;
 using Kerbside.Game;
 using Kerbside.Game.Content;
 
-CommandLine options;
-try
+// Every check that can fail runs before raylib is touched, so a missing display or an unwritable
+// folder is a message and an exit status, not a crash inside the window library.
+var (parsed, startError) = Startup.Check(args, Environment.GetEnvironmentVariable, X11Display.CanOpen);
+if (startError is not null)
 {
-    options = CommandLine.Parse(args);
+    Console.Error.WriteLine(startError.Message);
+    return startError.ExitCode;
 }
-catch (FormatException e)
-{
-    Console.Error.WriteLine($"kerbside: {e.Message}");
-    Console.Error.WriteLine("Try 'kerbside --help'.");
-    return 2;
-}
+var options = parsed!;
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
@@ -35,15 +33,6 @@ if (options.Level is { } wanted)
 }
 
 var dataDir = Path.GetFullPath(options.DataDir ?? CommandLine.DefaultDataDir());
-try
-{
-    Directory.CreateDirectory(dataDir);
-}
-catch (Exception e)
-{
-    Console.Error.WriteLine($"kerbside: cannot use the data folder '{dataDir}': {e.Message}");
-    return 2;
-}
 
 // Taken before the log is opened, so that a refused second copy leaves the running one's log alone.
 using var folderLock = DataFolderGuard.Claim(dataDir);
@@ -70,6 +59,8 @@ try
         DataPath = dataDir,
         Offline = options.Offline,
         Scenes = content.Scenes(),
+        // Scripted runs find the buttons to click by name in this file.
+        UiObjectListPath = Environment.GetEnvironmentVariable("KERBSIDE_UI_LIST") is { Length: > 0 } list ? list : null,
     });
     // A desktop logout, Ctrl+C or a closed terminal quits like closing the window, at the end of the frame.
     var running = host;

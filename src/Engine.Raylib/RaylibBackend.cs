@@ -4,7 +4,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Kerbside.Engine.Raylib;
 
 /// <summary>The window: raylib opens it, polls its devices and draws each frame's UI into it.</summary>
-public sealed partial class RaylibBackend : IBackend
+public sealed partial class RaylibBackend : IBackend, IAudioBackend
 {
     private const int MinWidth = 640;
     private const int MinHeight = 360;
@@ -64,11 +64,14 @@ public sealed partial class RaylibBackend : IBackend
         Rl.SetExitKey(KeyboardKey.Null);
         windowedWidth = requestedWidth;
         windowedHeight = requestedHeight;
+        mouseEvents = MouseButtonEvents.Open();
         painter = new UiPainter(textures, fonts, texts);
         scene3D = new Renderer3D(textures);
         DisplayLoss.Install(() => DisplayLost?.Invoke());
         Log.Info($"Window {Width}x{Height} opened; GL: {GlInfo.Describe() ?? "unknown renderer"}");
     }
+
+    public IAudioDevice CreateAudioDevice() => RaylibAudioDevice.Open();
 
     public void SetTargetFrameRate(int framesPerSecond) => Rl.SetTargetFPS(framesPerSecond);
 
@@ -161,6 +164,8 @@ public sealed partial class RaylibBackend : IBackend
         if (disposed) return;
         disposed = true;
         lastFrame = null;
+        mouseEvents?.Dispose();
+        mouseEvents = null;
         if (!open) return;
         scene3D?.Dispose();
         texts.Clear();

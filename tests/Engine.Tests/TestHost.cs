@@ -9,7 +9,9 @@ internal sealed class TestHost : IDisposable
         IReadOnlyList<SceneDefinition>? scenes = null,
         NullBackend? backend = null,
         IClock? clock = null,
-        Action<string>? urlOpener = null)
+        Action<string>? urlOpener = null,
+        string? uiObjectList = null,
+        IAudioDevice? audioDevice = null)
     {
         dataFolder = Directory.CreateTempSubdirectory("kerbside-engine-tests-");
         Backend = backend ?? new NullBackend();
@@ -20,6 +22,8 @@ internal sealed class TestHost : IDisposable
             Backend = Backend,
             Clock = clock,
             UrlOpener = urlOpener,
+            UiObjectListPath = uiObjectList,
+            AudioDevice = audioDevice,
         });
     }
 

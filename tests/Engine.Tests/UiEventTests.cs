@@ -51,6 +51,31 @@ public class UiEventTests
     }
 
     [Fact]
+    public void TheUiObjectListNamesOnlyTheWidgetsAPressWouldReachWithTheirWindowRectangles()
+    {
+        var list = Path.Combine(Path.GetTempPath(), $"kerbside-ui-list-{Guid.NewGuid():N}.txt");
+        try
+        {
+            using var t = new TestHost(uiObjectList: list);
+            var canvas = MakeCanvas("Canvas");
+            MakeButton("Play", canvas.Transform, Vector2.Zero, new Vector2(200, 80));
+            MakeButton("Locked", canvas.Transform, new Vector2(0, 200), new Vector2(100, 50)).Interactable = false;
+            MakeButton("Covered", canvas.Transform, new Vector2(0, -200), new Vector2(100, 50));
+            MakeButton("Over", canvas.Transform, new Vector2(0, -200), new Vector2(120, 60));
+            t.RunFrames(5);
+
+            var lines = File.ReadAllLines(list);
+            Assert.Equal("frame 5 scene -", lines[0]);
+            Assert.Equal(["Over 580 130 120 60", "Play 540 320 200 80"], lines.Skip(1).Order(StringComparer.Ordinal));
+            Assert.False(File.Exists(list + ".tmp"));
+        }
+        finally
+        {
+            File.Delete(list);
+        }
+    }
+
+    [Fact]
     public void LastSiblingIsOnTop()
     {
         using var t = new TestHost();

@@ -102,6 +102,7 @@ internal sealed class AudioVoice
     /// <summary>Set when the voice started since the device last saw it.</summary>
     public bool NeedsStart;
     public bool NeedsStop;
+    public long RequestedAt;
 
     public void Start(AudioClip clip, float volumeScale, bool loop)
     {
@@ -112,6 +113,7 @@ internal sealed class AudioVoice
         Playing = true;
         NeedsStart = true;
         NeedsStop = false;
+        RequestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     public void Stop()

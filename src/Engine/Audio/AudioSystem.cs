@@ -47,7 +47,7 @@ internal sealed class AudioSystem : IFrameService, IDisposable
         if (v.NeedsStart)
         {
             v.NeedsStart = false;
-            Device.Play(v.Id, v.Clip, volume, pitch, v.Loop);
+            Device.Play(v.Id, v.Clip, volume, pitch, v.Loop, v.RequestedAt);
         }
         else
         {
@@ -62,9 +62,10 @@ internal sealed class AudioSystem : IFrameService, IDisposable
         }
         else
         {
+            // The device ends the clip itself: it started a little later than this clock did, and a
+            // stop now would cut its last milliseconds.
             v.Playing = false;
             v.Time = length;
-            Device.Stop(v.Id);
         }
     }
 

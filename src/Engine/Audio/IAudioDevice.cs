@@ -6,7 +6,8 @@ public interface IAudioDevice : IDisposable
     /// <summary>False for the null device (no sound card).</summary>
     bool IsReal { get; }
 
-    void Play(int voice, AudioClip clip, float volume, float pitch, bool loop);
+    /// <param name="requestedAt">When the game asked for the sound (<see cref="System.Diagnostics.Stopwatch.GetTimestamp"/>), for the latency figure.</param>
+    void Play(int voice, AudioClip clip, float volume, float pitch, bool loop, long requestedAt);
     void Update(int voice, float volume, float pitch);
     void Stop(int voice);
 }
@@ -23,7 +24,7 @@ public sealed class NullAudioDevice : IAudioDevice
 {
     public bool IsReal => false;
     public int Started { get; private set; }
-    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop) => Started++;
+    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop, long requestedAt) => Started++;
     public void Update(int voice, float volume, float pitch) { }
     public void Stop(int voice) { }
     public void Dispose() { }

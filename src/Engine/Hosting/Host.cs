@@ -31,8 +31,9 @@ public sealed partial class Host : IDisposable
         World = new World(this);
         SceneManager = new SceneManager(this, options.Scenes);
         Backend.Open(options.WindowTitle, options.WindowWidth, options.WindowHeight);
-        Audio = new AudioSystem(Backend is IAudioBackend sound ? sound.CreateAudioDevice() : new NullAudioDevice());
+        Audio = new AudioSystem(options.AudioDevice ?? (Backend is IAudioBackend sound ? sound.CreateAudioDevice() : new NullAudioDevice()));
         Services.Add(Audio);
+        if (options.UiObjectListPath is { } list) Services.Add(new UiObjectList(this, list));
     }
 
     /// <summary>The running host.</summary>

@@ -12,6 +12,9 @@ public sealed class HostOptions
     /// <summary>The persistent data folder (saves, logs, analytics).</summary>
     public required string DataPath { get; init; }
 
+    /// <summary>Where sound goes out; by default the backend's device, or the null device.</summary>
+    public IAudioDevice? AudioDevice { get; init; }
+
     /// <summary>Forces network reachability to none.</summary>
     public bool Offline { get; init; }
 
@@ -23,6 +26,12 @@ public sealed class HostOptions
     public string WindowTitle { get; init; } = "Kerbside";
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>
+    /// When set, the host keeps a file at this path listing the widgets a pointer could press, by
+    /// name with their window rectangles (for scripted runs that click by name).
+    /// </summary>
+    public string? UiObjectListPath { get; init; }
 
     /// <summary>How many builder steps of a loading scene run per frame.</summary>
     public int SceneBuildStepsPerFrame { get; init; } = 1;

@@ -75,7 +75,10 @@ internal sealed class InputState
     {
         current.CopyTo(previous);
         fresh.CopyTo(current);
-        if (AnyGamepadActivity(current)) LastDevice = InputDevice.Gamepad;
+        // A pad plugged in is the device the player is about to use; one pulled out cannot be.
+        if (current.GamepadConnected && !previous.GamepadConnected) LastDevice = InputDevice.Gamepad;
+        else if (!current.GamepadConnected && previous.GamepadConnected) LastDevice = InputDevice.KeyboardMouse;
+        else if (AnyGamepadActivity(current)) LastDevice = InputDevice.Gamepad;
         else if (AnyKeyboardMouseActivity(current, previous)) LastDevice = InputDevice.KeyboardMouse;
     }
 

@@ -77,6 +77,8 @@ public class Button : Selectable, IPointerClickHandler
     public virtual void OnPointerClick(PointerEvent e)
     {
         if (!IsInteractable()) return;
+        // Scripted runs count these lines to see that one real click acted once.
+        Log.Debug($"Button \"{Name}\" clicked");
         Click();
     }
 

@@ -290,6 +290,16 @@ internal sealed class UiSystem
         }
     }
 
+    /// <summary>Whether a press at the widget's centre would reach it and it would take it.</summary>
+    public bool IsReachable(Selectable widget)
+    {
+        if (!widget.IsAlive || !widget.IsActiveAndEnabled || !widget.IsInteractable()) return false;
+        var rt = widget.SceneObject.RectTransform;
+        if (rt is null || rt.ScreenRect.Width <= 0 || rt.ScreenRect.Height <= 0) return false;
+        var hit = Raycast(rt.ScreenRect.Center);
+        return ReferenceEquals(FindHandler<IPointerDownHandler>(hit), widget);
+    }
+
     /// <summary>The button that a click at its centre would reach, or the reason it would not.</summary>
     public string? WhyNotClickable(Button button)
     {

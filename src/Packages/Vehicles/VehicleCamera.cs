@@ -106,6 +106,7 @@ public sealed class VehicleCamera : Component
             Log.Warning($"VehicleCamera: unknown camera mode {(int)mode}; staying in {Mode}.");
             return;
         }
+        if (mode != Mode) Log.Debug($"VehicleCamera: {mode} view");
         Mode = mode;
         ApplyLayers();
     }
