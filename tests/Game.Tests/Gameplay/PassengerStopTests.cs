@@ -198,6 +198,11 @@ public class PassengerStopTests
         var line = guide.GetComponentInChildren<LineRenderer>()!;
         Assert.True(line.PositionCount >= 2);
         Assert.All(line.Positions.ToArray(), p => Assert.InRange(p.Y, PathIndicator.LineHeight - 0.5f, PathIndicator.LineHeight + 1f));
+        Assert.Equal(Layers.RouteTop, line.SceneObject.Layer);
+        // The chase view's guide runs along the same corners on the road.
+        var ground = guide.GetComponentInChildren<RouteGuide>()!;
+        Assert.Equal(line.PositionCount, ground.CornerCount);
+        Assert.All(ground.Line.Positions.ToArray(), p => Assert.InRange(p.Y, -0.5f, 1f));
         var map = DrawMapPath.instance!;
         var mapLine = map.line!;
         int kept = mapLine.PositionCount;
@@ -211,6 +216,7 @@ public class PassengerStopTests
         g.Host.RunSeconds(2);
         g.Input.Keys[(int)Key.W] = false;
         Assert.Equal(0, line.PositionCount);
+        Assert.Equal(0, ground.CornerCount);
         Assert.Equal(kept, mapLine.PositionCount);
     }
 }
