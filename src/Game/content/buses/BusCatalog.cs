@@ -129,13 +129,14 @@ public static class BusCatalog
         // Fifteen metres up it would hang in the chase view's sky: only the view from above draws it.
         var line = new SceneObject("RouteLine") { Layer = Layers.RouteTop };
         line.Transform.SetParent(indicator.Transform, keepWorldPose: false);
-        line.AddComponent(new LineRenderer { Width = 1.2f, Color = RouteColor, Flat = true, Lift = 0 });
+        line.AddComponent(new LineRenderer { Width = 0.5f, Color = RouteColor, Flat = true, Lift = 0 });
         RouteGuideArt.Build().Transform.SetParent(indicator.Transform, keepWorldPose: false);
         indicator.SetActive(false);
         return indicator;
     }
 
-    private static readonly Color RouteColor = Color.FromHex(0x35C8FF);
+    // Half see-through: from above it lies over the streets it leads along.
+    private static readonly Color RouteColor = Color.FromHex(0x35C8FF).WithAlpha(0.6f);
 
     private static void MoveWheel(SceneObject root, SceneObject model, string artName, string rigName)
     {
