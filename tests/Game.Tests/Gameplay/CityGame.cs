@@ -72,6 +72,28 @@ internal sealed class CityGame : IDisposable
         Host.Frame();
     }
 
+    /// <summary>Puts the bus a little behind a stop's volume and rolls it in until the stop fires.</summary>
+    public void DriveInto(TriggerType stop)
+    {
+        var trigger = TriggerOf(stop);
+        var box = trigger.GetComponent<BoxCollider>()!;
+        PlaceBehind(trigger.Transform, 6);
+        Input.GamepadConnected = true;
+        try
+        {
+            Host.RunUntil(() =>
+            {
+                Input.Keys[(int)Key.W] = Bus.SpeedKmh < 10f;
+                return !box.Enabled;
+            }, 15, "the bus to enter the stop");
+        }
+        finally
+        {
+            Input.Keys[(int)Key.W] = false;
+            Input.GamepadConnected = false;
+        }
+    }
+
     /// <summary>Holds the throttle gently, steering straight, until the game takes the bus (a stop or the finish).</summary>
     public void CreepUntilTaken(double timeoutSeconds = 20)
     {

@@ -9,17 +9,7 @@ public class CutSceneSkipTests
     /// <summary>Drives into a stop and runs <paramref name="seconds"/> from the moment of entry.</summary>
     private static void EnterStop(CityGame g, TriggerType type, double seconds)
     {
-        var trigger = g.TriggerOf(type);
-        var box = trigger.GetComponent<BoxCollider>()!;
-        g.PlaceBehind(trigger.Transform, 6);
-        g.Input.GamepadConnected = true;
-        g.Host.RunUntil(() =>
-        {
-            g.Input.Keys[(int)Key.W] = g.Bus.SpeedKmh < 10f;
-            return !box.Enabled;
-        }, 15, "the bus to enter the stop");
-        g.Input.Keys[(int)Key.W] = false;
-        g.Input.GamepadConnected = false;
+        g.DriveInto(type);
         g.Host.RunSeconds(seconds);
     }
 

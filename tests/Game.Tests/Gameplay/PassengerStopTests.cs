@@ -46,16 +46,7 @@ public class PassengerStopTests
     /// <summary>Drives the bus into a stop and runs until control comes back, logging the passengers' states.</summary>
     private static (StateLog Log, double HandBack) ServeStop(CityGame g, TriggerType stop, List<Passengers> passengers, Action<double>? each = null)
     {
-        var trigger = g.TriggerOf(stop);
-        var box = trigger.GetComponent<BoxCollider>()!;
-        g.PlaceBehind(trigger.Transform, 6);
-        g.Input.GamepadConnected = true;
-        g.Host.RunUntil(() =>
-        {
-            g.Input.Keys[(int)Key.W] = g.Bus.SpeedKmh < 10f;
-            return !box.Enabled;
-        }, 15, "the bus to enter the stop");
-        g.Input.Keys[(int)Key.W] = false;
+        g.DriveInto(stop);
 
         var log = new StateLog();
         double t = 0, handBack = -1;
@@ -68,7 +59,6 @@ public class PassengerStopTests
             g.Host.Frame();
             t += Frame;
         }
-        g.Input.GamepadConnected = false;
         return (log, handBack);
     }
 
