@@ -77,6 +77,28 @@ public sealed class MiniMapTests : IDisposable
     }
 
     [Fact]
+    public void BetweenTwoDrawingsThePictureTurnsWithTheBusAndTheNextDrawingCatchesUp()
+    {
+        var (map, bus) = Scene(Vector3.Zero, 0f);
+        map.MapCamera.RenderEvery = 3;
+        host.RunFrames(1);
+        var picture = map.SceneObject.Transform.FindDeep("Picture")!;
+        Assert.Equal(1, Frame.TargetViewCount);
+
+        bus.Transform.Rotation = MathX.Euler(0, 10, 0);
+        host.RunFrames(1);
+        Assert.Equal(0, Frame.TargetViewCount);
+        // Turned left: the drawn picture turns clockwise under the arrow until the next drawing.
+        Assert.Equal(-10f, MathX.DeltaAngle(0, picture.LocalEulerAngles.Z), 2);
+        Assert.True(Vector3.Dot(map.MapCamera.Transform.Up, -Vector3.UnitZ) > 0.9999f);
+
+        host.RunFrames(2);
+        Assert.Equal(1, Frame.TargetViewCount);
+        Assert.Equal(0f, MathX.DeltaAngle(0, picture.LocalEulerAngles.Z), 2);
+        Assert.True(Vector3.Dot(map.MapCamera.Transform.Up, bus.Transform.Forward) > 0.9999f);
+    }
+
+    [Fact]
     public void TheMapCameraAloneDrawsTheMapLayerAndAHiddenMapDrawsNothingAtAll()
     {
         var (map, bus) = Scene(Vector3.Zero, 0f);
