@@ -148,9 +148,24 @@ public sealed class MiniMap : Component
         // Live at once when the map is, so the pin shows on the next frame.
         var o = Objects.Create("MapIcon." + kind, icons ?? throw NotBuilt());
         o.Layer = Layers.Map;
-        var icon = o.AddComponent(new MapIcon { kind = kind, follow = at });
+        var icon = o.AddComponent(new MapIcon { kind = kind, follow = at, owner = this });
         iconList.Add(icon);
         return icon;
+    }
+
+    /// <summary>
+    /// <paramref name="point"/>, or where the line to it from the map's middle meets the rim less a pin's
+    /// <paramref name="radius"/> and a margin, when it lies beyond: a pin there still shows on the map.
+    /// </summary>
+    internal Vector3 WithinRim(Vector3 point, float radius)
+    {
+        var centre = Transform.Position;
+        var offset = new Vector2(point.X - centre.X, point.Z - centre.Z);
+        float reach = MathF.Max(0f, viewRadius - radius * 1.3f);
+        float distance = offset.Length();
+        if (distance <= reach || distance < 1e-4f) return point;
+        offset *= reach / distance;
+        return new Vector3(centre.X + offset.X, point.Y, centre.Z + offset.Y);
     }
 
     /// <summary>Removes the pins this map put over <paramref name="at"/>; false when there were none.</summary>

@@ -146,6 +146,26 @@ public sealed class MiniMapTests : IDisposable
     }
 
     [Fact]
+    public void APinBeyondTheRimWaitsOnTheRimInItsDirectionAndComesInWhenNear()
+    {
+        var (map, bus) = Scene(new Vector3(10, 0, 10), 0f);
+        var stop = Objects.Create("FarStop");
+        stop.Transform.Position = new Vector3(10 + 300, 0, 10 - 400);
+        var pin = map.AddIcon(stop.Transform, MapIconKind.Finish);
+        host.RunFrames(2);
+        var offset = pin.Transform.Position - map.Transform.Position;
+        var flat = new Vector2(offset.X, offset.Z);
+        Assert.Equal(map.viewRadius - pin.radius * 1.3f, flat.Length(), 2);
+        Assert.Equal(0.6f, flat.X / flat.Length(), 3);
+        Assert.Equal(-0.8f, flat.Y / flat.Length(), 3);
+
+        bus.Transform.Position = stop.Transform.Position + new Vector3(0, 0, 20);
+        host.RunFrames(1);
+        Assert.Equal(stop.Transform.Position.X, pin.Transform.Position.X, 3);
+        Assert.Equal(stop.Transform.Position.Z, pin.Transform.Position.Z, 3);
+    }
+
+    [Fact]
     public void WithoutATargetOrATaggedObjectTheMapStaysPutAndFindsTheBusOnceOneIsTagged()
     {
         var (map, bus) = Scene(new Vector3(10, 0, 10), 0f, tagged: false);
