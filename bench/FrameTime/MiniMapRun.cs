@@ -67,7 +67,7 @@ internal static class MiniMapRun
     }
 
     /// <summary>Frame times with the map shown and hidden, blocks of frames alternating, and the bytes of the shown frames.</summary>
-    public static void Measure(Host host, int frames)
+    public static void Measure(Host host, int frames, int renderEvery)
     {
         var mapObject = LevelManager.instance!.miniMap!;
         // Shown, hidden and camera-off blocks in turn.
@@ -75,6 +75,7 @@ internal static class MiniMapRun
         var shown = new List<double>();
         var hidden = new List<double>();
         var pictureOnly = new List<double>();
+        if (renderEvery > 0) camera.RenderEvery = renderEvery;
         var sw = new Stopwatch();
         long bytes = 0, hiddenBytes = 0;
         int counted = 0, hiddenCounted = 0, allocating = 0;
@@ -124,7 +125,7 @@ internal static class MiniMapRun
         double mean(List<double> t) => t.Count == 0 ? 0 : t.Sum() / t.Count;
         double am = mean(shown), hm = mean(hidden);
         double a = ms50(shown), h = ms50(hidden);
-        Console.WriteLine($"City, bus driving, HUD and ground guide; mini-map shown, hidden and without its camera in alternating blocks of {Block} frames, {shown.Count + hidden.Count + pictureOnly.Count} frames:");
+        Console.WriteLine($"City, bus driving, HUD and ground guide, map drawn every {camera.RenderEvery} frames; mini-map shown, hidden and without its camera in alternating blocks of {Block} frames, {shown.Count + hidden.Count + pictureOnly.Count} frames:");
         Console.WriteLine($"  shown   median {a,6:F2} ms   mean {am,6:F2} ms");
         Console.WriteLine($"  hidden  median {h,6:F2} ms   mean {hm,6:F2} ms");
         Console.WriteLine($"  camera off, corner drawn: median {ms50(pictureOnly),6:F2} ms   mean {mean(pictureOnly),6:F2} ms");
@@ -160,6 +161,20 @@ internal static class MiniMapRun
             host.Frame();
         }
         Save(backend, Path.Combine(dir, "city-junction.png"));
+
+        // The bus turned by 30 degrees with the map not drawn since: the corner turns the old picture,
+        // which should match the one drawn at the new heading right after.
+        var camera = map!.MapCamera;
+        int every = camera.RenderEvery;
+        camera.RenderEvery = 100000;
+        bus.Rigidbody!.Teleport(bus.Transform.Position, MathX.Euler(0, -5, 0));
+        chase.Snap();
+        host.RunFrames(3);
+        Save(backend, Path.Combine(dir, "city-turn-turned.png"));
+        camera.RenderEvery = 1;
+        host.RunFrames(2);
+        Save(backend, Path.Combine(dir, "city-turn-drawn.png"));
+        camera.RenderEvery = every;
     }
 
     private static void Save(RaylibBackend backend, string path) =>

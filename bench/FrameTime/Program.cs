@@ -26,7 +26,7 @@ try
         if (!MiniMapRun.Start(host)) return 1;
         host.TargetFrameRate = 0;
         if (options.MapShots is { } shots) MiniMapRun.Shots(host, backend, shots);
-        else MiniMapRun.Measure(host, options.Frames);
+        else MiniMapRun.Measure(host, options.Frames, options.MapEvery);
         return 0;
     }
 
@@ -125,7 +125,7 @@ internal readonly record struct FrameStats(double Median, double P99, double Byt
 }
 
 internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxes, int Quality, string? ScreenshotDir, bool GameScenes, string? Only, string? LastFrameDir,
-    bool MapCost, string? MapShots)
+    bool MapCost, string? MapShots, int MapEvery)
 {
     public static BenchOptions Parse(string[] args)
     {
@@ -134,6 +134,8 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
         // --map-cost: the city's frame with the mini-map shown against hidden; --map-shots DIR: pictures of it.
         string? shots = null, only = null, lastFrame = null, mapShots = null;
         bool game = true, mapCost = false;
+        // --map-every N: with --map-cost, the map camera draws every N frames instead of its own setting.
+        int mapEvery = 0;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -149,10 +151,11 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
                 case "--last-frame": lastFrame = Next(); break;
                 case "--map-cost": mapCost = true; break;
                 case "--map-shots": mapShots = Next(); break;
+                case "--map-every": mapEvery = int.Parse(Next()); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame, mapCost, mapShots);
+        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame, mapCost, mapShots, mapEvery);
     }
 }
 

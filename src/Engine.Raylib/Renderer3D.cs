@@ -60,6 +60,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private FrameLighting lighting;
     private float time;
 
+    /// <summary>Counts the views drawn; a surface shader holds the uniforms of the view it was last prepared for.</summary>
+    private int viewSerial;
+    private CameraView? preparingView;
+    private Matrix4x4 preparingViewProjGl;
+
     public Renderer3D(TextureCache textures)
     {
         this.textures = textures;
@@ -243,22 +248,32 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>The frame's light and air, and this view's camera, into every surface shader.</summary>
+    /// <summary>
+    /// This view's camera, with the frame's light and air, goes into each surface shader when the view
+    /// first uses it: a small view (a map) draws with two or three of them, and setting the uniforms of
+    /// every one costs it more than its drawing.
+    /// </summary>
     private void PrepareSurfaceShaders(CameraView v, in Matrix4x4 viewProjGl)
     {
-        foreach (var family in (ReadOnlySpan<SurfaceShaderFamily>)[lit, outline, unlit])
-            foreach (var pair in family.Distinct) Prepare(pair, v, viewProjGl);
-        Prepare(hull, v, viewProjGl);
+        viewSerial++;
+        preparingView = v;
+        preparingViewProjGl = viewProjGl;
         boundTexture = uint.MaxValue;
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadowsReady && sampledMap is { } map ? map.DepthTexture : 0);
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void Prepare(SurfaceShaderPair pair, CameraView v, in Matrix4x4 viewProjGl)
+    /// <summary>Makes <paramref name="s"/> the current shader, giving it this view's uniforms first if it has not had them.</summary>
+    private void Use(SurfaceShader s)
     {
-        Prepare(pair.Many, v, viewProjGl);
-        Prepare(pair.One, v, viewProjGl);
+        if (s.PreparedView == viewSerial)
+        {
+            Rlgl.EnableShader(s.Id);
+            return;
+        }
+        s.PreparedView = viewSerial;
+        Prepare(s, preparingView!, preparingViewProjGl);
     }
 
     private void Prepare(SurfaceShader s, CameraView v, in Matrix4x4 viewProjGl)
@@ -324,7 +339,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             {
                 if (!ReferenceEquals(s, current))
                 {
-                    Rlgl.EnableShader(s.Id);
+                    Use(s);
                     current = s;
                     material = null;
                 }
@@ -356,12 +371,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         var s = hull.For(count);
         if (width <= 0.001f || !s.Valid) return;
         meshes.EnsureHullNormals(mesh, gpu);
-        Rlgl.EnableShader(s.Id);
+        Use(s);
         SetFloat(s.HullWidth, MathF.Min(width, 0.4f) * 0.25f);
         Rlgl.SetCullFace(0);
         DrawInstances(s, gpu, count);
         Rlgl.SetCullFace(1);
-        Rlgl.EnableShader(ShaderFor(m, texture).For(count).Id);
+        Use(ShaderFor(m, texture).For(count));
     }
 
     private void DrawTransparent(Frame3D f, CameraView v)
@@ -377,7 +392,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             if (!s.Valid) continue;
             bool additive = m.Shader == ShaderKind.Additive;
             Rl.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.EnableShader(s.Id);
+            Use(s);
             SetMaterial(s, m, additive ? 2f : 1f, texture);
             WriteInstance(0, d);
             DrawInstances(s, meshes.Get(d.Mesh), 1);

@@ -13,6 +13,9 @@ internal sealed class SurfaceShader : IDisposable
     public readonly int SunDir, SunColor, SkyAmbient, GroundAmbient, SkyTop, SkyHorizon, FogColor, FogRange, CameraPos;
     public readonly int ShadowOn, ShadowFade, Time, InvViewProj, GroundColor, Additive;
 
+    /// <summary>The view whose camera and light this shader's uniforms hold (see the renderer's view count).</summary>
+    public int PreparedView;
+
     public SurfaceShader(string name, string vertex, string fragment)
     {
         Shader = Rl.LoadShaderFromMemory(vertex, fragment);

@@ -34,6 +34,19 @@ public sealed class Camera : Component
     /// </summary>
     public int RenderEvery { get; set; } = 1;
 
+    /// <summary>
+    /// Whether this frame's render draws the target (read it in a late update): a camera drawing now and
+    /// then can be posed only for the frames it draws, and what shows its picture can make up the rest.
+    /// </summary>
+    public bool TargetDue
+    {
+        get
+        {
+            if (LastTargetFrame < 0 || SceneObject.World is not { } world) return true;
+            return world.Host.Rendering.FrameNumber + 1 - LastTargetFrame >= Math.Max(1, RenderEvery);
+        }
+    }
+
     /// <summary>The render system's frame this camera last drew its target in; -1 since enabled.</summary>
     internal long LastTargetFrame { get; set; } = -1;
 

@@ -31,6 +31,9 @@ internal sealed partial class RenderSystem
     private readonly LineStripBuilder lineBuilder = new();
     private long frameNumber;
 
+    /// <summary>Frames built so far.</summary>
+    internal long FrameNumber => frameNumber;
+
     /// <summary>Fills <paramref name="frame"/>'s 3D part and steps the particles by <paramref name="deltaTime"/> (game time).</summary>
     public void BuildFrame(RenderFrame frame, int qualityLevel, float deltaTime, float realTime)
     {

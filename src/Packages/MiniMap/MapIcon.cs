@@ -31,6 +31,9 @@ public sealed class MapIcon : Component
 
     private MeshRenderer? pin;
 
+    /// <summary>The map that made this pin: it keeps the pin inside its rim, so a far stop shows which way it lies.</summary>
+    internal MiniMap? owner;
+
     /// <summary>The colour of a kind's disc.</summary>
     public static Color ColorOf(MapIconKind kind) => KindColors[Math.Clamp((int)kind, 0, KindColors.Length - 1)];
 
@@ -58,6 +61,7 @@ public sealed class MapIcon : Component
         if (follow is not null && follow.SceneObject.IsAlive)
         {
             var at = follow.Position;
+            if (owner is not null && owner.IsAlive) at = owner.WithinRim(at, radius);
             Transform.SetPositionAndRotation(new Vector3(at.X, at.Y + height, at.Z), Quaternion.Identity);
         }
         // Under the marked object itself: it moves with it.

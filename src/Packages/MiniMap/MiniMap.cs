@@ -34,6 +34,9 @@ public sealed class MiniMap : Component
     private Transform? icons;
     private Transform? worldArt;
     private RectTransform? north;
+    private RectTransform? pictureRect;
+    /// <summary>The heading the picture was last drawn at, in radians.</summary>
+    private float drawnYaw;
     private float northRadius;
     private Transform? found;
     private float searchWait;
@@ -77,8 +80,10 @@ public sealed class MiniMap : Component
             CullingMask = Layers.Bit(Layers.Map),
             Background = style.Ground,
             Target = map.picture,
-            // Half the frame rate is smooth enough for a map and halves what it costs.
-            RenderEvery = 2,
+            // A third of the frame rate: between two drawings the picture is turned with the bus, and
+            // what it moves in that time is under a pixel. Each drawing costs the same as a few hundred
+            // pixels of the main view would not: a software rasteriser's fixed cost of a target.
+            RenderEvery = 3,
         });
 
         var routeObject = Child(root, RouteName);
@@ -119,6 +124,7 @@ public sealed class MiniMap : Component
         var pictureObject = UiNode(frame, "Picture");
         pictureObject.RectTransform!.Place(centre, Vector2.Zero, new Vector2(d), centre);
         pictureObject.AddComponent(new Image { Sprite = new Sprite(map.picture!.Texture), CornerRadius = d / 2, RaycastTarget = false });
+        map.pictureRect = pictureObject.RectTransform;
 
         var arrow = UiNode(frame, "Arrow");
         arrow.RectTransform!.Place(centre, Vector2.Zero, new Vector2(style.ArrowSize), centre);
@@ -142,9 +148,24 @@ public sealed class MiniMap : Component
         // Live at once when the map is, so the pin shows on the next frame.
         var o = Objects.Create("MapIcon." + kind, icons ?? throw NotBuilt());
         o.Layer = Layers.Map;
-        var icon = o.AddComponent(new MapIcon { kind = kind, follow = at });
+        var icon = o.AddComponent(new MapIcon { kind = kind, follow = at, owner = this });
         iconList.Add(icon);
         return icon;
+    }
+
+    /// <summary>
+    /// <paramref name="point"/>, or where the line to it from the map's middle meets the rim less a pin's
+    /// <paramref name="radius"/> and a margin, when it lies beyond: a pin there still shows on the map.
+    /// </summary>
+    internal Vector3 WithinRim(Vector3 point, float radius)
+    {
+        var centre = Transform.Position;
+        var offset = new Vector2(point.X - centre.X, point.Z - centre.Z);
+        float reach = MathF.Max(0f, viewRadius - radius * 1.3f);
+        float distance = offset.Length();
+        if (distance <= reach || distance < 1e-4f) return point;
+        offset *= reach / distance;
+        return new Vector3(centre.X + offset.X, point.Y, centre.Z + offset.Y);
     }
 
     /// <summary>Removes the pins this map put over <paramref name="at"/>; false when there were none.</summary>
@@ -168,6 +189,8 @@ public sealed class MiniMap : Component
     protected override void OnCreate()
     {
         mapCamera ??= GetComponentInChildren<Camera>(includeInactive: true);
+        pictureRect ??= Transform.FindDeep("Picture")?.SceneObject.RectTransform;
+        north ??= Transform.FindDeep("North")?.SceneObject.RectTransform;
         route ??= Transform.Find(RouteName)?.SceneObject.GetComponent<LineRenderer>();
         icons ??= Transform.Find("Icons");
         worldArt ??= Transform.Find("WorldArt");
@@ -203,13 +226,16 @@ public sealed class MiniMap : Component
 
         var forward = followed.Forward;
         float yaw = forward.X * forward.X + forward.Z * forward.Z > 1e-8f ? MathF.Atan2(-forward.X, -forward.Z) : 0f;
-        if (mapCamera is not null)
+        if (mapCamera is not null && mapCamera.TargetDue)
         {
             mapCamera.OrthographicSize = viewRadius;
             // Straight down, then turned with the vehicle: the top of the picture is the way it heads.
             var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
             mapCamera.Transform.SetPositionAndRotation(new Vector3(at.X, at.Y + cameraHeight, at.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * down);
+            drawnYaw = yaw;
         }
+        // A left turn since the last drawing turns the world clockwise under the arrow.
+        if (pictureRect is not null) pictureRect.LocalEulerAngles = new Vector3(0, 0, -MathX.DeltaAngle(drawnYaw * MathX.Rad2Deg, yaw * MathX.Rad2Deg));
         // Pins hang under this object: put back over what they mark after the move, whichever ran first.
         for (int i = 0; i < iconList.Count; i++) if (iconList[i].IsAlive) iconList[i].Place();
         // North turns the other way round the rim: facing west, it is on the right.

@@ -77,6 +77,28 @@ public sealed class MiniMapTests : IDisposable
     }
 
     [Fact]
+    public void BetweenTwoDrawingsThePictureTurnsWithTheBusAndTheNextDrawingCatchesUp()
+    {
+        var (map, bus) = Scene(Vector3.Zero, 0f);
+        map.MapCamera.RenderEvery = 3;
+        host.RunFrames(1);
+        var picture = map.SceneObject.Transform.FindDeep("Picture")!;
+        Assert.Equal(1, Frame.TargetViewCount);
+
+        bus.Transform.Rotation = MathX.Euler(0, 10, 0);
+        host.RunFrames(1);
+        Assert.Equal(0, Frame.TargetViewCount);
+        // Turned left: the drawn picture turns clockwise under the arrow until the next drawing.
+        Assert.Equal(-10f, MathX.DeltaAngle(0, picture.LocalEulerAngles.Z), 2);
+        Assert.True(Vector3.Dot(map.MapCamera.Transform.Up, -Vector3.UnitZ) > 0.9999f);
+
+        host.RunFrames(2);
+        Assert.Equal(1, Frame.TargetViewCount);
+        Assert.Equal(0f, MathX.DeltaAngle(0, picture.LocalEulerAngles.Z), 2);
+        Assert.True(Vector3.Dot(map.MapCamera.Transform.Up, bus.Transform.Forward) > 0.9999f);
+    }
+
+    [Fact]
     public void TheMapCameraAloneDrawsTheMapLayerAndAHiddenMapDrawsNothingAtAll()
     {
         var (map, bus) = Scene(Vector3.Zero, 0f);
@@ -121,6 +143,26 @@ public sealed class MiniMapTests : IDisposable
         var spans = backend.LastFrame!.Ui.Canvases;
         for (int i = 0; i < spans.Count; i++) if (ReferenceEquals(spans[i].Canvas, canvas) && spans[i].Count > 0) return true;
         return false;
+    }
+
+    [Fact]
+    public void APinBeyondTheRimWaitsOnTheRimInItsDirectionAndComesInWhenNear()
+    {
+        var (map, bus) = Scene(new Vector3(10, 0, 10), 0f);
+        var stop = Objects.Create("FarStop");
+        stop.Transform.Position = new Vector3(10 + 300, 0, 10 - 400);
+        var pin = map.AddIcon(stop.Transform, MapIconKind.Finish);
+        host.RunFrames(2);
+        var offset = pin.Transform.Position - map.Transform.Position;
+        var flat = new Vector2(offset.X, offset.Z);
+        Assert.Equal(map.viewRadius - pin.radius * 1.3f, flat.Length(), 2);
+        Assert.Equal(0.6f, flat.X / flat.Length(), 3);
+        Assert.Equal(-0.8f, flat.Y / flat.Length(), 3);
+
+        bus.Transform.Position = stop.Transform.Position + new Vector3(0, 0, 20);
+        host.RunFrames(1);
+        Assert.Equal(stop.Transform.Position.X, pin.Transform.Position.X, 3);
+        Assert.Equal(stop.Transform.Position.Z, pin.Transform.Position.Z, 3);
     }
 
     [Fact]
