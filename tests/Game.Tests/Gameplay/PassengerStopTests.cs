@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
+using Kerbside.Packages.MiniMap;
 using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests.Gameplay;
@@ -73,6 +74,9 @@ public class PassengerStopTests
         Assert.All(passengers, p => Assert.IsType<IdleState>(p.stateMachine!.currentState));
         var trigger = g.TriggerOf(TriggerType.PickUp);
         var door = BusPoints.instance!.busDoorAnim!;
+        int Pins(MapIconKind kind) => Objects.FindObjectsOfType<MapIcon>(includeInactive: true).Count(p => p.IsAlive && p.kind == kind);
+        Assert.Equal(1, Pins(MapIconKind.PickUp));
+        Assert.Equal(1, Pins(MapIconKind.Finish));
         double doorOpened = -1, parkedAt = -1;
         var parkPose = trigger.Transform.Position;
 
@@ -84,6 +88,9 @@ public class PassengerStopTests
         });
 
         Assert.InRange(parkedAt, 1.45, 1.6);
+        // The served stop leaves the map; the next stop and the finish stay on it.
+        Assert.Equal(0, Pins(MapIconKind.PickUp));
+        Assert.Equal(1, Pins(MapIconKind.DropOff));
         Assert.InRange(log.Entered(0, nameof(WalkingState)), 1.45, 1.6);
         Assert.InRange(log.Entered(1, nameof(WalkingState)), 3.45, 3.6);
         Assert.InRange(log.Entered(2, nameof(WalkingState)), 5.45, 5.6);

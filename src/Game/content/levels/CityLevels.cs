@@ -81,9 +81,7 @@ public static class CityLevels
     /// <summary>The marker carries the map's pin, so the pin goes when the marker is hidden as its stop fires.</summary>
     private static SceneObject WithPin(SceneObject marker, MapIconKind kind)
     {
-        var pin = new SceneObject(kind + "Pin");
-        pin.Transform.SetParent(marker.Transform, keepWorldPose: false);
-        pin.AddComponent(new MapIcon { kind = kind });
+        marker.AddComponent(new MapPin { kind = kind });
         return marker;
     }
 
