@@ -15,6 +15,8 @@ public class ControlsKeyHintsTests
     [InlineData(VehicleAction.ParkingBrake, "Space", "X")]
     public void EachActionHasALabelOnEachDevice(VehicleAction action, string keyboard, string gamepad)
     {
+        // A fresh host: the bindings are class-wide, and a test before this one may have rebound a key.
+        using var f = new ControlsFixture(withControls: false);
         Assert.Equal(keyboard, KeyHints.For(action, InputDevice.KeyboardMouse));
         Assert.Equal(gamepad, KeyHints.For(action, InputDevice.Gamepad));
     }
