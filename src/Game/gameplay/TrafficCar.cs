@@ -1,0 +1,138 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game;
+
+/// <summary>
+/// The city's traffic car: a traffic agent that waits its turn at junctions, turns its wheels by the
+/// distance driven, lights its brake lamps while slowing or standing, blinks at turns, and sounds its
+/// horn once when the bus has held it up for a while.
+/// </summary>
+public sealed class TrafficCar : TrafficAgent
+{
+    private const float BrakeHold = 0.35f;
+    private const float BlinkPeriod = 0.7f;
+
+    public Transform[] axles = [];
+    public float wheelRadius = 0.32f;
+    public SceneObject? brakeLights;
+    public SceneObject? leftIndicators;
+    public SceneObject? rightIndicators;
+    public AudioClip? hornClip;
+    /// <summary>Seconds standing behind the bus before the horn sounds.</summary>
+    public float hornDelay = 3f;
+
+    private TrafficJunction? waitingAt;
+    private TrafficJunction? inside;
+    private TrafficWayPoint? heldNext;
+    private TrafficWayPoint? seenNext;
+    private int turnAhead;
+    private float rolled;
+    private float lastSpeed;
+    private float brakeTimer;
+    private float blink;
+    private float heldUpByBus;
+    private bool honked;
+
+    /// <summary>True while the car waits at a stop line for its junction to clear.</summary>
+    public bool IsWaitingAtJunction => waitingAt is not null;
+
+    public bool HasHonked => honked;
+
+    protected override void OnUpdate()
+    {
+        if (waitingAt is not null) WaitForJunction(waitingAt);
+        var before = Transform.Position;
+        base.OnUpdate();
+        float dt = Time.DeltaTime;
+        float moved = Vector3.Dot(Transform.Position - before, Transform.Forward);
+        Roll(moved);
+        Lamps(dt);
+        Horn(dt);
+        lastSpeed = speed;
+    }
+
+    /// <summary>Held at the stop line with no next point (so it stands) until the junction takes it.</summary>
+    private void WaitForJunction(TrafficJunction junction)
+    {
+        if (heldNext is null && nextWayPoint is not null)
+        {
+            heldNext = nextWayPoint;
+            nextWayPoint = null;
+            speed = 0;
+        }
+        if (!junction.TryEnter(this)) return;
+        nextWayPoint = heldNext;
+        heldNext = null;
+        waitingAt = null;
+        inside = junction;
+    }
+
+    protected override void AtWayPoint(TrafficWayPoint waypoint)
+    {
+        if (waypoint.GetComponent<TrafficJunctionPoint>() is not { junction: { } junction } point) return;
+        if (point.entering)
+        {
+            if (junction.TryEnter(this)) inside = junction;
+            else waitingAt = junction;
+        }
+        else
+        {
+            junction.Leave(this);
+            if (ReferenceEquals(inside, junction)) inside = null;
+            turnAhead = 0;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        inside?.Leave(this);
+        inside = null;
+    }
+
+    private void Roll(float moved)
+    {
+        if (axles.Length == 0 || wheelRadius <= 0) return;
+        rolled = (rolled + moved / wheelRadius) % (MathF.PI * 2f);
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -rolled);
+        for (int i = 0; i < axles.Length; i++) axles[i].LocalRotation = spin;
+    }
+
+    private void Lamps(float dt)
+    {
+        bool braking = IsStopped || speed < lastSpeed - 0.01f || waitingAt is not null;
+        brakeTimer = braking ? BrakeHold : Math.Max(0f, brakeTimer - dt);
+        SetShown(brakeLights, brakeTimer > 0f);
+
+        var next = heldNext ?? nextWayPoint;
+        if (!ReferenceEquals(next, seenNext))
+        {
+            seenNext = next;
+            if (next?.GetComponent<TrafficJunctionPoint>() is { entering: true } gate) turnAhead = gate.turn;
+        }
+        blink = turnAhead == 0 ? 0f : (blink + dt) % BlinkPeriod;
+        bool on = blink < BlinkPeriod * 0.5f && turnAhead != 0;
+        SetShown(leftIndicators, on && turnAhead < 0);
+        SetShown(rightIndicators, on && turnAhead > 0);
+    }
+
+    private static void SetShown(SceneObject? o, bool shown)
+    {
+        if (o is not null && o.ActiveSelf != shown) o.SetActive(shown);
+    }
+
+    private void Horn(float dt)
+    {
+        bool heldUp = IsStopped && obstacleAhead is not null && obstacleAhead.SceneObject.Tag == "Player";
+        if (!heldUp)
+        {
+            heldUpByBus = 0;
+            if (!IsStopped) honked = false;
+            return;
+        }
+        heldUpByBus += dt;
+        if (honked || heldUpByBus < hornDelay) return;
+        honked = true;
+        SoundsManager.instance?.PlayOneShootAudio(hornClip);
+    }
+}
