@@ -1,0 +1,68 @@
+using System.Numerics;
+using Kerbside.Engine;
+using Kerbside.Game.Content;
+using Kerbside.Game.Content.Art;
+
+namespace Kerbside.Game.Tests;
+
+/// <summary>
+/// Ten minutes of every City level's traffic with no bus about: no car may stand for more than 20 s in
+/// a row (a jam or a junction waiting on itself) or stray from the leg of route it is driving.
+/// </summary>
+public class TrafficSoakTests
+{
+    private const string Busy = "busy test traffic";
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string> { Busy };
+        for (int i = 0; i < LevelCatalog.Create().pickDropLevels.Length; i++) data.Add($"city:{i}");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TenMinutesOfTrafficKeepEveryCarMovingOnItsRoute(string level)
+    {
+        using var game = new GameHarness(start: false);
+        var template = level == Busy
+            ? CityTrafficLevels.Template(Busy, CityTrafficLevels.Busy(new CityOptions()))
+            : LevelCatalog.Create().pickDropLevels[int.Parse(level["city:".Length..], System.Globalization.CultureInfo.InvariantCulture)];
+        var root = Template.Instantiate(template);
+        var cars = root.SceneObject.GetComponentsInChildren<TrafficCar>();
+        Assert.NotEmpty(cars);
+        if (level == Busy) Assert.Equal(30, cars.Count);
+
+        var standing = new float[cars.Count];
+        var longest = new float[cars.Count];
+        var last = new Vector3[cars.Count];
+        for (int i = 0; i < cars.Count; i++) last[i] = cars[i].Transform.Position;
+        float dt = 1f / 60f;
+        for (int frame = 0; frame < 60 * 600; frame++)
+        {
+            game.Host.Frame();
+            for (int i = 0; i < cars.Count; i++)
+            {
+                var car = cars[i];
+                var p = car.Transform.Position;
+                standing[i] = Vector3.DistanceSquared(p, last[i]) < 1e-8f ? standing[i] + dt : 0f;
+                longest[i] = MathF.Max(longest[i], standing[i]);
+                last[i] = p;
+                var from = car.lastWayPoint!.Transform.Position;
+                var to = (car.nextWayPoint ?? car.lastWayPoint.nextWayPoint)!.Transform.Position;
+                float off = DistanceToSegment(p, from, to);
+                Assert.True(off < 3f, $"{level}: car {i} is {off:F1} m off its route at {p} in frame {frame}");
+            }
+        }
+
+        for (int i = 0; i < cars.Count; i++)
+            Assert.True(longest[i] <= 20f, $"{level}: car {i} stood {longest[i]:F1} s in a row");
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+}
