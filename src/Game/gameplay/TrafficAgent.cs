@@ -32,6 +32,8 @@ public class TrafficAgent : Component
     {
         CheckWayPoints();
         speed = baseSpeed;
+        // Its first use would otherwise come with the first thing sensed, in the middle of a drive.
+        GetObstacleTagList();
     }
 
     protected override void OnUpdate()
