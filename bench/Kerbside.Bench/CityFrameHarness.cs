@@ -47,7 +47,9 @@ public static class CityFrameHarness
             {
                 bus.SteerInput = 0f;
                 bus.ThrottleInput = 0f;
-                bus.BrakeInput = 1f;
+                // The brake pedal at a standstill selects reverse; the handbrake holds it.
+                bus.BrakeInput = 0f;
+                bus.HandbrakeInput = true;
             }
             for (int i = 0; i < 600; i++) { Hold(); host.Frame(); }
 

@@ -48,6 +48,8 @@ public static class TrafficCars
         for (int i = 0; i < 2; i++)
         {
             var holder = Parts.Child(root, i == 0 ? "FrontAxle" : "RearAxle", new Vector3(0, d.WheelRadius, (i == 0 ? -0.5f : 0.5f) * d.Wheelbase));
+            // Only the body is the obstacle; the small parts keep a draw distance of their own.
+            holder.Layer = Layers.Traffic;
             var axle = Parts.Child(holder, "Wheels");
             var r = Parts.Renderer(axle, TrafficCarModels.Axle(kind), Materials.BusTrim, isStatic: false, castShadows: false);
             r.DrawDistance = 120f;
@@ -70,12 +72,12 @@ public static class TrafficCars
         return car;
     }
 
-    private static SceneObject Lamp(SceneObject root, TrafficCarKind kind, TrafficCarModels.Lamps lamps)
+    private static MeshRenderer Lamp(SceneObject root, TrafficCarKind kind, TrafficCarModels.Lamps lamps)
     {
         var o = Parts.Child(root, lamps.ToString());
+        o.Layer = Layers.Traffic;
         var r = Parts.Renderer(o, TrafficCarModels.LampMesh(kind, lamps), Materials.VehicleLights, isStatic: false, castShadows: false);
         r.DrawDistance = 150f;
-        o.SetActive(false);
-        return o;
+        return r;
     }
 }

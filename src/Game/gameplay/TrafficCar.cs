@@ -15,13 +15,17 @@ public sealed class TrafficCar : TrafficAgent
 
     public Transform[] axles = [];
     public float wheelRadius = 0.32f;
-    public SceneObject? brakeLights;
-    public SceneObject? leftIndicators;
-    public SceneObject? rightIndicators;
+    /// <summary>Lamp renderers, given their lit mesh; the car takes the mesh away while a lamp is off.</summary>
+    public MeshRenderer? brakeLights;
+    public MeshRenderer? leftIndicators;
+    public MeshRenderer? rightIndicators;
     public AudioClip? hornClip;
     /// <summary>Seconds standing behind the bus before the horn sounds.</summary>
     public float hornDelay = 3f;
 
+    private Mesh? brakeMesh;
+    private Mesh? leftMesh;
+    private Mesh? rightMesh;
     private TrafficJunction? waitingAt;
     private TrafficJunction? inside;
     private TrafficWayPoint? heldNext;
@@ -38,6 +42,22 @@ public sealed class TrafficCar : TrafficAgent
     public bool IsWaitingAtJunction => waitingAt is not null;
 
     public bool HasHonked => honked;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // Switching a lamp swaps its mesh rather than its object, so nothing registers anew each blink.
+        brakeMesh = TakeMesh(brakeLights);
+        leftMesh = TakeMesh(leftIndicators);
+        rightMesh = TakeMesh(rightIndicators);
+    }
+
+    private static Mesh? TakeMesh(MeshRenderer? r)
+    {
+        var mesh = r?.Mesh;
+        if (r is not null) r.Mesh = null;
+        return mesh;
+    }
 
     protected override void OnUpdate()
     {
@@ -102,7 +122,7 @@ public sealed class TrafficCar : TrafficAgent
     {
         bool braking = IsStopped || speed < lastSpeed - 0.01f || waitingAt is not null;
         brakeTimer = braking ? BrakeHold : Math.Max(0f, brakeTimer - dt);
-        SetShown(brakeLights, brakeTimer > 0f);
+        Show(brakeLights, brakeMesh, brakeTimer > 0f);
 
         var next = heldNext ?? nextWayPoint;
         if (!ReferenceEquals(next, seenNext))
@@ -112,13 +132,13 @@ public sealed class TrafficCar : TrafficAgent
         }
         blink = turnAhead == 0 ? 0f : (blink + dt) % BlinkPeriod;
         bool on = blink < BlinkPeriod * 0.5f && turnAhead != 0;
-        SetShown(leftIndicators, on && turnAhead < 0);
-        SetShown(rightIndicators, on && turnAhead > 0);
+        Show(leftIndicators, leftMesh, on && turnAhead < 0);
+        Show(rightIndicators, rightMesh, on && turnAhead > 0);
     }
 
-    private static void SetShown(SceneObject? o, bool shown)
+    private static void Show(MeshRenderer? r, Mesh? lit, bool shown)
     {
-        if (o is not null && o.ActiveSelf != shown) o.SetActive(shown);
+        if (r is not null) r.Mesh = shown ? lit : null;
     }
 
     private void Horn(float dt)

@@ -64,19 +64,20 @@ public static class TrafficCarModels
             if (Axles.TryGetValue(kind, out var mesh)) return mesh;
             var d = Of(kind);
             var b = new MeshBuilder(512);
-            float track = d.Width * 0.5f - 0.14f;
+            // The tyres stand a few centimetres proud of the body's sides, in front of its dark arches.
+            float track = d.Width * 0.5f - 0.08f;
             foreach (float side in new[] { -1f, 1f })
             {
-                b.Push(new Vector3(side * track, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+                // Turned so that the cylinder's +Y, its hub face, points outwards on both sides.
+                b.Push(new Vector3(side * track, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * MathF.PI / 2));
                 b.Color = Trim;
                 b.Cylinder(new Vector3(0, -0.11f, 0), d.WheelRadius, 0.22f, 12);
                 b.Color = Color.FromHex(0x8C9096);
-                // The hub face on the outside, with a darker spoke cross to show the wheel turning.
-                b.Cylinder(new Vector3(0, side > 0 ? 0.11f : -0.125f, 0), d.WheelRadius * 0.62f, 0.015f, 10);
+                // The hub, with a darker spoke cross to show the wheel turning.
+                b.Cylinder(new Vector3(0, 0.11f, 0), d.WheelRadius * 0.62f, 0.015f, 10);
                 b.Color = Color.FromHex(0x3A3C40);
-                float y = side > 0 ? 0.127f : -0.127f;
-                b.Box(new Vector3(0, y, 0), new Vector3(d.WheelRadius * 1.1f, 0.01f, 0.06f));
-                b.Box(new Vector3(0, y, 0), new Vector3(0.06f, 0.01f, d.WheelRadius * 1.1f));
+                b.Box(new Vector3(0, 0.127f, 0), new Vector3(d.WheelRadius * 1.1f, 0.01f, 0.06f));
+                b.Box(new Vector3(0, 0.127f, 0), new Vector3(0.06f, 0.01f, d.WheelRadius * 1.1f));
                 b.Pop();
             }
             return Axles[kind] = b.Build($"CarAxle{kind}");
