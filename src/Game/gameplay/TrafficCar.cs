@@ -37,11 +37,13 @@ public sealed class TrafficCar : TrafficAgent
     private float blink;
     private float heldUpByBus;
     private bool honked;
+    private int honks;
 
     /// <summary>True while the car waits at a stop line for its junction to clear.</summary>
     public bool IsWaitingAtJunction => waitingAt is not null;
 
-    public bool HasHonked => honked;
+    /// <summary>Times the horn has sounded.</summary>
+    public int Honks => honks;
 
     protected override void OnCreate()
     {
@@ -153,6 +155,7 @@ public sealed class TrafficCar : TrafficAgent
         heldUpByBus += dt;
         if (honked || heldUpByBus < hornDelay) return;
         honked = true;
+        honks++;
         SoundsManager.instance?.PlayOneShootAudio(hornClip);
     }
 }

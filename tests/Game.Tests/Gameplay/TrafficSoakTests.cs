@@ -50,19 +50,12 @@ public class TrafficSoakTests
                 last[i] = p;
                 var from = car.lastWayPoint!.Transform.Position;
                 var to = (car.nextWayPoint ?? car.lastWayPoint.nextWayPoint)!.Transform.Position;
-                float off = DistanceToSegment(p, from, to);
+                float off = TrafficWorld.DistanceToSegment(p, from, to);
                 Assert.True(off < 3f, $"{level}: car {i} is {off:F1} m off its route at {p} in frame {frame}");
             }
         }
 
         for (int i = 0; i < cars.Count; i++)
             Assert.True(longest[i] <= 20f, $"{level}: car {i} stood {longest[i]:F1} s in a row");
-    }
-
-    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector3.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-        return Vector3.Distance(p, a + ab * t);
     }
 }

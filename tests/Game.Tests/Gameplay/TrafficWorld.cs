@@ -53,5 +53,12 @@ internal sealed class TrafficWorld : IDisposable
     public static T Live<T>(T component) where T : Component =>
         Template.Instantiate(Template.Create(component.SceneObject.Name, () => component));
 
+    public static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     public void Dispose() => game.Dispose();
 }
