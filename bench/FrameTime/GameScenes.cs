@@ -24,8 +24,8 @@ internal static class GameScenes
     [
         ("Gameplay (parking level 1, bus circling)", h => StartParking(h, 0)),
         ("City (bus driving down a street)", StartCity),
-        ("City, no traffic (bus standing at the spawn, chase view up its street)", h => StartCityTraffic(h, 0)),
-        ("City, 30 cars (bus standing at the spawn, chase view up its street)", h => StartCityTraffic(h, 30)),
+        ("City, no traffic (bus standing east of the park, chase view up the street to the junction)", h => StartCityTraffic(h, 0)),
+        ("City, 30 cars (bus standing east of the park, chase view up the street to the junction, cars queueing behind it)", h => StartCityTraffic(h, 30)),
         ("Gameplay (parking level 3, at its start: the lane of barriers, two buses parked by the bay)", h => StartParking(h, 2)),
     ];
 
@@ -85,7 +85,10 @@ internal static class GameScenes
         return true;
     }
 
-    /// <summary>The city with a traffic level of <paramref name="cars"/> cars and the bus held at that level's spawn.</summary>
+    /// <summary>
+    /// The city with a traffic level of <paramref name="cars"/> cars and the bus held in the northbound lane east of the park,
+    /// where routes run past it both ways and turn at the junction ahead.
+    /// </summary>
     private static bool StartCityTraffic(Host host, int cars)
     {
         GameManager.curLevel?.SceneObject.Destroy();
@@ -95,8 +98,7 @@ internal static class GameScenes
         var city = new CityOptions();
         Template.Instantiate(CityTrafficLevels.Template($"Traffic {cars}", CityTrafficLevels.Busy(city, cars)));
         host.RunFrames(2);
-        var spawn = CityTrafficLevels.Spawn(city);
-        var bus = VehicleController.Spawn(Content.BusData.busPrefabs[0], spawn.Position + new Vector3(0, 0.3f, 0), spawn.Rotation,
+        var bus = VehicleController.Spawn(Content.BusData.busPrefabs[0], new Vector3(43.55f, 0.3f, 12f), Quaternion.Identity,
             registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
         GameManager.playerBus = bus;
         VehicleCamera.instance?.SetTarget(bus);
