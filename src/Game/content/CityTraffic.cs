@@ -16,6 +16,13 @@ public static class CityTraffic
     private const float StartClearance = 15f;
     private const float CarSpacing = 14f;
 
+    /// <summary>Mostly private cars, some vans, the odd taxi and truck.</summary>
+    private static readonly TrafficCarKind[] Mix =
+    [
+        TrafficCarKind.Hatchback, TrafficCarKind.Hatchback, TrafficCarKind.Hatchback, TrafficCarKind.Saloon, TrafficCarKind.Saloon,
+        TrafficCarKind.Saloon, TrafficCarKind.Van, TrafficCarKind.Van, TrafficCarKind.Taxi, TrafficCarKind.SmallTruck,
+    ];
+
     /// <summary>Builds the traffic under <paramref name="levelRoot"/> (a holder named "Traffic" with the junctions, routes and cars).</summary>
     public static IReadOnlyList<TrafficCar> Populate(Transform levelRoot, CityOptions city, CityTrafficOptions options)
     {
@@ -52,7 +59,7 @@ public static class CityTraffic
             float phase = (float)rng.NextDouble();
             if (!Place(route, (index + phase) / onRoute, starts, options.KeepClear, out var segment, out var position)) continue;
             starts.Add(position);
-            var kind = (TrafficCarKind)rng.Next(TrafficCarModels.KindCount);
+            var kind = Mix[rng.Next(Mix.Length)];
             float speed = kind >= TrafficCarKind.Van ? 6f + (float)rng.NextDouble() * 1.5f : 7f + (float)rng.NextDouble() * 2.5f;
             var car = TrafficCars.Create(kind, rng.Next(TrafficCarModels.Paints.Length), options.Fatal, speed);
             car.SceneObject.Transform.SetParent(holder.Transform, keepWorldPose: false);
