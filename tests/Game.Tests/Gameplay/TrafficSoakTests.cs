@@ -2,12 +2,14 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
 using Kerbside.Game.Content.Art;
+using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests;
 
 /// <summary>
-/// Ten minutes of every City level's traffic with no bus about: no car may stand for more than 20 s in
-/// a row (a jam or a junction waiting on itself) or stray from the leg of route it is driving.
+/// Ten minutes of every City level's traffic with the bus parked far out of town: no car may stand for
+/// more than 20 s in a row (a jam or a junction waiting on itself) or stray from the leg of route it is
+/// driving. Each level is played through the real game, so whatever else it holds runs as in play.
 /// </summary>
 public class TrafficSoakTests
 {
@@ -24,12 +26,25 @@ public class TrafficSoakTests
     [MemberData(nameof(Levels))]
     public void TenMinutesOfTrafficKeepEveryCarMovingOnItsRoute(string level)
     {
-        using var game = new GameHarness(start: false);
-        var template = level == Busy
-            ? CityTrafficLevels.Template(Busy, CityTrafficLevels.Busy(new CityOptions()))
-            : LevelCatalog.Create().pickDropLevels[int.Parse(level["city:".Length..], System.Globalization.CultureInfo.InvariantCulture)];
-        var root = Template.Instantiate(template);
-        var cars = root.SceneObject.GetComponentsInChildren<TrafficCar>();
+        var catalogue = LevelCatalog.Create();
+        var content = new GameContent
+        {
+            GameplayData = new GameplayData
+            {
+                pickDropLevels = [.. catalogue.pickDropLevels, CityTrafficLevels.Template(Busy, CityTrafficLevels.Busy(new CityOptions()))],
+                parkingLevels = catalogue.parkingLevels,
+            },
+        };
+        int index = level == Busy
+            ? catalogue.pickDropLevels.Length
+            : int.Parse(level["city:".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        using var game = new GameHarness(content, beforeStart: () => GameLaunch.RequestLevel(GameMode.PickDrop, index));
+        game.Host.RunUntil(() => GameManager.playerBus.Exists() && Scenes.ActiveScene?.Name == CityScene.Name
+            && UiManager.instance!.GetPanel<LoadingPanel>()?.SceneObject.ActiveSelf == false, 120, "the city level");
+        var bus = GameManager.playerBus!;
+        bus.Rigidbody!.Teleport(new Vector3(300, 0.3f, 300), Quaternion.Identity);
+        bus.HandbrakeInput = true;
+        var cars = GameManager.curLevel!.SceneObject.GetComponentsInChildren<TrafficCar>();
         Assert.NotEmpty(cars);
         if (level == Busy) Assert.Equal(30, cars.Count);
 
