@@ -1,5 +1,8 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
+using Kerbside.Game.Content.Art;
+using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests;
 
@@ -48,5 +51,41 @@ public class TrafficCarTests
         b.SceneObject.Destroy();
         world.Host.RunFrames(1);
         Assert.True(junction.TryEnter(c));
+    }
+
+    [Fact]
+    public void DrivingTheBusIntoACityCarFailsTheLevel()
+    {
+        var city = new CityOptions();
+        var content = new GameContent
+        {
+            GameplayData = new GameplayData
+            {
+                pickDropLevels = [CityTrafficLevels.Template("Empty streets", CityTrafficLevels.Busy(city, 0))],
+                parkingLevels = [.. LevelCatalog.Parking],
+            },
+        };
+        using var game = new GameHarness(content, beforeStart: () => GameLaunch.RequestLevel(GameMode.PickDrop, 0));
+        game.Host.RunUntil(() => GameManager.playerBus.Exists() && Scenes.ActiveScene?.Name == CityScene.Name
+            && UiManager.instance!.GetPanel<LoadingPanel>()?.SceneObject.ActiveSelf == false, 120, "the city level");
+        // A car standing at the end of its route, 25 m up the bus's lane.
+        var spawn = CityTrafficLevels.Spawn(city).Position;
+        var route = TrafficWorld.Route(false, spawn + new Vector3(0, 0, -25), spawn + new Vector3(0, 0, -25.5f));
+        var car = TrafficWorld.Car(route, fatal: true);
+        Assert.Equal(Layers.Fail, car.SceneObject.Layer);
+
+        var bus = GameManager.playerBus!;
+        VehicleControls.instance!.Enabled = false;
+        bus.StartEngine();
+        bus.canControl = true;
+        game.Host.RunUntil(() =>
+        {
+            bus.ThrottleInput = 0.6f;
+            return CollisionDetection.instance!.HasCrashed;
+        }, 30, "the bus crashing into the car");
+        Assert.False(bus.canControl);
+        // It was the car: the bus's nose is at its tail.
+        float gap = Vector3.Distance(bus.Transform.Position, car.Transform.Position) - bus.Profile.Length / 2f - TrafficCarModels.Of(TrafficCarKind.Saloon).Length / 2f;
+        Assert.InRange(gap, -1f, 0.5f);
     }
 }

@@ -29,9 +29,9 @@ internal sealed class TrafficWorld : IDisposable
     }
 
     /// <summary>A saloon at <paramref name="route"/>[from], driving towards the point after it.</summary>
-    public static TrafficCar Car(TrafficWayPoint[] route, int from = 0, float baseSpeed = 8f, int priority = 0, Vector3? at = null)
+    public static TrafficCar Car(TrafficWayPoint[] route, int from = 0, float baseSpeed = 8f, int priority = 0, Vector3? at = null, bool fatal = false)
     {
-        var car = TrafficCars.Create(TrafficCarKind.Saloon, 0, fatal: false, baseSpeed);
+        var car = TrafficCars.Create(TrafficCarKind.Saloon, 0, fatal, baseSpeed);
         car.rightOfWayPriority = priority;
         car.lastWayPoint = route[from];
         car.nextWayPoint = route[from + 1];
