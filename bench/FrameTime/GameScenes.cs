@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game;
 using Kerbside.Game.Content;
+using Kerbside.Game.Content.Art;
 using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Bench.FrameTime;
@@ -23,6 +24,8 @@ internal static class GameScenes
     [
         ("Gameplay (parking level 1, bus circling)", h => StartParking(h, 0)),
         ("City (bus driving down a street)", StartCity),
+        ("City, no traffic (bus standing east of the park, chase view up the street to the junction)", h => StartCityTraffic(h, 0)),
+        ("City, 30 cars (bus standing east of the park, chase view up the street to the junction, cars queueing behind it)", h => StartCityTraffic(h, 30)),
         ("Gameplay (parking level 3, at its start: the lane of barriers, two buses parked by the bay)", h => StartParking(h, 2)),
     ];
 
@@ -83,6 +86,38 @@ internal static class GameScenes
             bus.ThrottleInput = bus.SpeedKmh < 25 ? 0.6f : 0f;
             bus.BrakeInput = 0f;
         };
+        return true;
+    }
+
+    /// <summary>
+    /// The city with a traffic level of <paramref name="cars"/> cars and the bus held in the northbound lane east of the park,
+    /// where routes run past it both ways and turn at the junction ahead.
+    /// </summary>
+    private static bool StartCityTraffic(Host host, int cars)
+    {
+        GameManager.curLevel?.SceneObject.Destroy();
+        GameManager.playerBus?.SceneObject.Destroy();
+        Scenes.LoadNow(CityScene.Name);
+        host.RunUntil(() => Scenes.ActiveScene?.Name == CityScene.Name, 60, "the city");
+        var city = new CityOptions();
+        Template.Instantiate(CityTrafficLevels.Template($"Traffic {cars}", CityTrafficLevels.Busy(city, cars)));
+        host.RunFrames(2);
+        var bus = VehicleController.Spawn(Content.BusData.busPrefabs[0], new Vector3(43.55f, 0.3f, 12f), Quaternion.Identity,
+            registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
+        GameManager.playerBus = bus;
+        VehicleCamera.instance?.SetTarget(bus);
+        host.RunFrames(2);
+        TakeWheel(bus, null, Quaternion.Identity);
+        drive = () =>
+        {
+            bus.SteerInput = 0f;
+            bus.ThrottleInput = 0f;
+            // The brake pedal at a standstill selects reverse; the handbrake holds it.
+            bus.BrakeInput = 0f;
+            bus.HandbrakeInput = true;
+        };
+        // Into the traffic's stride: the cars have spread over their loops and met at the junctions.
+        host.RunFrames(300);
         return true;
     }
 

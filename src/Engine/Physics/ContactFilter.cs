@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Kerbside.Engine;
@@ -20,7 +21,20 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-        return system.LayersCollide(a.Entry.Layer, b.Entry.Layer);
+        if (!system.LayersCollide(a.Entry.Layer, b.Entry.Layer)) return false;
+        if ((a.Entry.IsTrigger || b.Entry.IsTrigger) && proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb
+            && sa.RigidBody.MotionType == MotionType.Kinematic && sb.RigidBody.MotionType == MotionType.Kinematic)
+        {
+            // Jitter never tests a pair without a dynamic body, so a sensor on a car moved by its
+            // transform would not hear another such car. Test the overlap here, every step, which
+            // also keeps two cars standing (or asleep) in each other's sensors reported.
+            var ba = sa.RigidBody;
+            var bb = sb.RigidBody;
+            if (NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position))
+                system.RecordTrigger(a.Entry, b.Entry);
+            return false;
+        }
+        return true;
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal,

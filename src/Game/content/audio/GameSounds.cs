@@ -16,6 +16,7 @@ public sealed class GameSoundSet
 {
     public AudioClip Click { get; } = GameSounds.ToClip(SoundBank.Click());
     public AudioClip[] Horns { get; } = [GameSounds.ToClip(SoundBank.Horn1()), GameSounds.ToClip(SoundBank.Horn2()), GameSounds.ToClip(SoundBank.Horn3())];
+    public AudioClip CarHorn { get; } = GameSounds.ToClip(SoundBank.CarHorn());
     public AudioClip Arrived { get; } = GameSounds.ToClip(SoundBank.Arrived());
     public AudioClip StartDrive { get; } = GameSounds.ToClip(SoundBank.StartDrive());
     public AudioClip Door { get; } = GameSounds.ToClip(SoundBank.Door());

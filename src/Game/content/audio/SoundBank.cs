@@ -23,7 +23,7 @@ public static class SoundBank
 
     public static IReadOnlyList<PcmClip> All() =>
     [
-        Click(), Horn1(), Horn2(), Horn3(), Arrived(), StartDrive(), Door(),
+        Click(), Horn1(), Horn2(), Horn3(), CarHorn(), Arrived(), StartDrive(), Door(),
         MenuMusic(), CityMusic(), ParkingMusic(),
         Fireworks(), Crash(), Coins(), EngineLoop(), TyreSkid(), BrakeHiss(),
     ];
@@ -48,6 +48,9 @@ public static class SoundBank
 
     /// <summary>A deep truck horn: a long, dark three-note chord.</summary>
     public static PcmClip Horn3() => AirHorn("Horn3", [146.8f, 185f, 220f], 1f, squareMix: 0.45f, formantScale: 0.8f, seed: 0x4023);
+
+    /// <summary>A small car's impatient toot: short, high and thin beside the bus horns.</summary>
+    public static PcmClip CarHorn() => AirHorn("CarHorn", [415.3f, 523.3f], 0.35f, squareMix: 0.5f, formantScale: 1.6f, seed: 0x4031);
 
     /// <summary>Reaching a stop: a rising major arpeggio on marimba with a bell shimmer, in a small room.</summary>
     public static PcmClip Arrived()

@@ -32,6 +32,9 @@ public sealed record Spinner(Spot At, float BarLength, float DegreesPerSecond) :
 /// <summary>A parked bus that must not be touched.</summary>
 public sealed record ParkedBus(Spot At, int Model) : Obstacle;
 
+/// <summary>Cars driving both ways along the road outside the lot's north fence.</summary>
+public sealed record CrossingTraffic(int CarsEachWay = 2, int Seed = 1) : Obstacle;
+
 /// <summary>A boom barrier the bus drives through; its arm lifts as the bus comes.</summary>
 public sealed record BoomGate(Spot At, float Width) : Obstacle;
 
@@ -60,6 +63,7 @@ public static class ParkingLayouts
                 new ConeLine(V(-19, 30), V(-19, -14)),
                 new BarrierRow(new Spot(-8, -31, 90), 26),
                 new ConeLine(V(-19, -14), V(2, -14)),
+                new CrossingTraffic(CarsEachWay: 2, Seed: 2),
             ]),
         new("Narrow Lane", "The lane is lined with barriers. Keep to the middle.",
             Spawn: new Spot(0, 36), Bay: new Spot(0, -26), BayWidth: 4.2f, BayLength: 16,
@@ -81,6 +85,7 @@ public static class ParkingLayouts
         new("Gatekeeper", "A barrier arm swings across the lane. Wait for it.",
             Spawn: new Spot(0, 36), Bay: new Spot(0, -28), BayWidth: 4.4f, BayLength: 16,
             [
+                new CrossingTraffic(CarsEachWay: 2, Seed: 5),
                 new BarrierRow(new Spot(-4, 12), 40, Concrete: true),
                 new BarrierRow(new Spot(4, 12), 40, Concrete: true),
                 new SwingingBarrier(new Spot(-3.6f, 8), 7f, OpenYaw: 90, Seconds: 2.5f, Pause: 2f),

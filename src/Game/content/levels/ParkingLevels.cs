@@ -116,6 +116,9 @@ public static class ParkingLevels
                 Add(root, bus);
                 break;
             }
+            case CrossingTraffic crossing:
+                ParkingTraffic.Crossing(root.Transform, crossing.CarsEachWay, crossing.Seed);
+                break;
             case BoomGate gate:
             {
                 var boom = WorldKit.BoomBarrier(gate.At.Position + Vector3.Transform(new Vector3(-gate.Width / 2f, 0, 0), Yaw(gate.At.Yaw)),
