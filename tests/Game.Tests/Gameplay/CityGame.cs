@@ -41,7 +41,8 @@ internal sealed class CityGame : IDisposable
         obstacles.Clear();
         foreach (var c in Level.SceneObject.GetComponentsInChildren<BoxCollider>())
         {
-            if (c.SceneObject.Layer != Layers.Fail) continue;
+            // Cars move: the driver watches them as it goes, not where they stood at the start.
+            if (c.SceneObject.Layer != Layers.Fail || c.GetComponentInParent<TrafficCar>() is not null) continue;
             obstacles.Add(PlanBounds(c));
         }
     }
@@ -172,9 +173,30 @@ internal sealed class CityGame : IDisposable
         Input.GamepadAxes[(int)GamepadAxis.LeftX] = Math.Clamp(angle * 2.2f, -1f, 1f);
 
         float wanted = turning ? 13f : toTarget < 40f ? 14f : 28f;
+        // Like a driver watching the road: slow for a car ahead on the bus's path, stop short of it.
+        float gap = CarAhead(pos, forward);
+        if (gap < 16f) wanted = MathF.Min(wanted, MathF.Max(0f, (gap - 7f) * 2f));
         Input.Keys[(int)Key.W] = speed < wanted - 1f;
         Input.Keys[(int)Key.S] = speed > wanted + 3f;
     }
+
+    /// <summary>Metres from the bus's nose to the nearest traffic car in a corridor ahead of it (a large number for none).</summary>
+    private float CarAhead(Vector2 pos, Vector2 forward)
+    {
+        var right = new Vector2(-forward.Y, forward.X);
+        float nose = Bus.Profile.Length / 2f, best = float.MaxValue;
+        cars.Clear();
+        cars.AddRange(Level.SceneObject.GetComponentsInChildren<TrafficCar>());
+        foreach (var car in cars)
+        {
+            var d = Flat(car.Transform.Position) - pos;
+            float ahead = Vector2.Dot(d, forward) - nose, side = MathF.Abs(Vector2.Dot(d, right));
+            if (ahead > -2f && ahead < best && side < 3.4f) best = ahead;
+        }
+        return best;
+    }
+
+    private readonly List<TrafficCar> cars = new();
 
     /// <summary>The point <paramref name="distance"/> metres along the route from its nearest point to the bus, and the way it runs there.</summary>
     private static (Vector2 Point, Vector2 Tangent) AlongRoute(ReadOnlySpan<Vector3> corners, Vector2 from, float distance)

@@ -39,7 +39,39 @@ public static class CityLevels
         level.leavingPoint = away.Transform;
 
         foreach (var obstacle in route.Obstacles) Place(root, obstacle);
+        CityTraffic.Populate(root.Transform, City, new CityTrafficOptions { Cars = route.Cars, Seed = 31 + index * 7, KeepClear = KeepClear(route) });
         return level;
+    }
+
+    private static readonly CityOptions City = new();
+
+    /// <summary>
+    /// Where no car may drive along: the kerb lanes of the stops and the finish (a stop is never
+    /// blocked), round the start, and every lane the level's obstacles stand in.
+    /// </summary>
+    private static List<TrafficKeepClear> KeepClear(CityRoute route)
+    {
+        var clear = new List<TrafficKeepClear>
+        {
+            new(route.Spawn.Position, 14f),
+            new(route.PickUp.Position, 7f),
+            new(route.DropOff.Position, 7f),
+            new(route.Finish.Position, 7f),
+        };
+        foreach (var obstacle in route.Obstacles)
+        {
+            switch (obstacle)
+            {
+                case ClosedStreet closed: clear.Add(new(closed.At.Position, closed.Width)); break;
+                case RoadWorks works: clear.Add(new(works.At.Position, works.Length * 0.5f + 12f)); break;
+                case ParkedBus parked: clear.Add(new(parked.At.Position, 9f)); break;
+                case ConeLine cones:
+                    clear.Add(new(new Vector3((cones.From.X + cones.To.X) * 0.5f, 0, (cones.From.Y + cones.To.Y) * 0.5f),
+                        Vector2.Distance(cones.From, cones.To) * 0.5f + 3f));
+                    break;
+            }
+        }
+        return clear;
     }
 
     /// <summary>Three different people per level, and each level's three a different mix.</summary>

@@ -13,7 +13,8 @@ public sealed record CityRoute(
     Placement PickUp,
     Placement DropOff,
     Placement Finish,
-    Obstacle[] Obstacles);
+    Obstacle[] Obstacles,
+    int Cars = 16);
 
 /// <summary>A street stretch shut by a fence of barriers and a sign: fatal to touch, and the route goes round it.</summary>
 /// <param name="At">The middle of the closure, heading along the street.</param>
