@@ -20,28 +20,31 @@ public static class CinematicContent
     public static SceneObject Rig()
     {
         // Bus frame: x to the right, y up, -z ahead; the doors are on the right, towards the front.
-        // The pick-up: wide from behind, round to the kerb as the passengers come, close on the door as
-        // they climb in, and back out once the last one has reached the seats (14 s after the bus stopped).
+        // Buildings stand 6 m right of a stopped bus and the shelter 4 to 5 m right of it, behind the
+        // door: the kerb-side cameras keep to the pavement (x 3 behind the bus, in front of the shelter;
+        // x 5 ahead of it), under the awnings' height, and the wide shots hang over the road.
+        // The pick-up: wide from behind, down onto the pavement as the passengers come, along the kerb
+        // at the door as they climb in, and out over the road once the last has reached the seats.
         var pickUp = CinematicCameraRig.BuildClip("PickUp",
         [
             K(0.0f, -8, 7, 16, 0, 1.5f, 0, 42),
-            K(2.0f, 9, 4, 10, 2, 1.4f, -2, 38),
-            K(5.0f, 11, 2.5f, -1, 3, 1.3f, -4, 32),
-            K(9.0f, 8.5f, 2.0f, -10, 2, 1.3f, -4.5f, 30),
-            K(12.0f, 6, 2.6f, -13, 1, 1.5f, -3, 32),
-            K(PickUpLength, 3, 3.5f, -16, 0, 1.5f, 0, 40),
+            K(2.0f, 3.0f, 2.8f, 15, 2.3f, 1.3f, -2, 40),
+            K(5.0f, 2.9f, 2.0f, 8, 2.3f, 1.2f, -4, 36),
+            K(9.0f, 5, 2.2f, -14, 2, 1.3f, -4.5f, 32),
+            K(12.0f, 4.8f, 2.6f, -17, 1, 1.5f, -3, 36),
+            K(PickUpLength, -3, 4, -20, 0, 1.5f, 0, 42),
         ], fieldOfViewPath: "").Event(PickUpLength, "EnableGameplay");
         pickUp.Event(3.6f, "PlayDoorSound").Event(10.6f, "PlayDoorSound");
 
-        // The drop-off: the passengers step down one by one and walk off along the pavement; the clip
-        // ends once the last is out of the door and on its way.
+        // The drop-off: the passengers step down one by one and walk off along the pavement towards a
+        // camera ahead of the bus; the clip ends once the last is out of the door and on its way.
         var dropOff = CinematicCameraRig.BuildClip("DropOff",
         [
             K(0.0f, -8, 7, -12, 0, 1.5f, 0, 44),
-            K(2.0f, 10, 3, -9, 2, 1.3f, -4, 34),
-            K(6.0f, 12, 2.2f, -2, 3, 1.2f, -5, 30),
-            K(8.5f, 10, 2.4f, -13, 2.5f, 1.1f, -5.5f, 32),
-            K(DropOffLength, 8, 3.2f, -19, 2.5f, 1.0f, -7, 36),
+            K(2.0f, 2.9f, 2.4f, 10, 2.3f, 1.3f, -4, 36),
+            K(6.0f, 2.9f, 2.1f, 8, 2.4f, 1.2f, -6, 32),
+            K(8.5f, 5, 2.3f, -18, 2.5f, 1.1f, -6, 34),
+            K(DropOffLength, 4.5f, 3.0f, -22, 2.5f, 1.0f, -8, 38),
         ], fieldOfViewPath: "").Event(DropOffLength, "EnableGameplay");
         dropOff.Event(2.1f, "PlayDoorSound").Event(9.1f, "PlayDoorSound");
 

@@ -294,6 +294,9 @@ public static partial class SceneDressing
                 float width = MathF.Min(16f + Noise.Hash(seed, k, 71) * 10f, span * 0.5f - at);
                 float depth = 16f + Noise.Hash(seed, k, 72) * 6f;
                 var kind = Noise.Hash(seed, k, 73) switch { < 0.5f => BuildingKind.Apartment, < 0.75f => BuildingKind.Warehouse, _ => BuildingKind.Shop };
+                // A warehouse's loading dock reaches over the pavement, where a stop's passengers wait.
+                var front = normal * (extent + setback) + along * (at + width * 0.5f);
+                if (kind == BuildingKind.Warehouse && NearAny(front, clear, width * 0.5f + StopClearance)) kind = BuildingKind.Shop;
                 int floors = kind == BuildingKind.Apartment ? 4 + (int)(Noise.Hash(seed, k, 74) * 4) : 2;
                 var pos = normal * (extent + setback + depth * 0.5f) + along * (at + width * 0.5f) + new Vector3(0, top, 0);
                 // Beyond the ring there is only grass to hide.
