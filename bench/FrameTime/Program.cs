@@ -4,10 +4,14 @@ using Kerbside.Bench.FrameTime;
 using Kerbside.Engine;
 using Kerbside.Engine.Raylib;
 
-// Window frame time of the engine's renderer, scene by scene, each against a bare raylib loop that
-// draws the same renderers naively along the same camera path, in one run and one window. With
-// --screenshot DIR it takes pictures of the showcase scene instead.
+// Window frame time of the engine's renderer, scene by scene, each against a tuned raylib peer
+// drawing the same frames, in alternating blocks in one run and one window (--naive adds the bare
+// loop that draws every renderer on its own). With --screenshot DIR it takes pictures of the
+// showcase scene instead; --busy-threads N runs it beside N busy threads of another process.
+if (args is ["--spin", var spinning]) return BusyLoad.Spin(int.Parse(spinning, System.Globalization.CultureInfo.InvariantCulture));
 var options = BenchOptions.Parse(args);
+using var load = options.BusyThreads > 0 ? BusyLoad.Start(options.BusyThreads) : null;
+var clock = new PausableClock();
 var dataDir = Directory.CreateTempSubdirectory("kerbside-frametime-");
 Log.AddSink(new ConsoleSink());
 var backend = new RaylibBackend();
@@ -15,7 +19,7 @@ var layout = new TestScene.Layout(options.StaticBoxes, options.DynamicBoxes, opt
 var scenes = new List<SceneDefinition> { SceneDefinition.FromAction("Boxes", scene => TestScene.Build(scene, layout)) };
 if (options.GameScenes) scenes.AddRange(GameScenes.Definitions());
 
-using var host = new Host(new HostOptions { Backend = backend, DataPath = dataDir.FullName, Scenes = scenes, WindowTitle = "Kerbside frame time", Offline = true });
+using var host = new Host(new HostOptions { Backend = backend, DataPath = dataDir.FullName, Scenes = scenes, WindowTitle = "Kerbside frame time", Offline = true, Clock = clock });
 try
 {
     host.QualityLevel = options.Quality;
@@ -35,6 +39,7 @@ try
     };
     if (options.GameScenes) foreach (var (name, start) in GameScenes.Runs) runs.Add((name, start, GameScenes.Drive));
 
+    var sideBySide = new List<SceneResult>();
     var results = new List<(string Name, FrameStats Engine, FrameStats Bare)>();
     foreach (var (name, start, drive) in runs)
     {
@@ -50,16 +55,21 @@ try
             Console.WriteLine($"{name}: could not be started ({e.Message}); skipped");
             continue;
         }
+        string? pictures = options.LastFrameDir is { } lastDir ? Path.Combine(lastDir, $"{sideBySide.Count + 1}-{name.Split(' ')[0].TrimEnd(':')}") : null;
+        sideBySide.Add(SideBySide.Measure(name, host, backend, clock, options.Frames, drive, options.Quality, pictures is null ? null : pictures + "-peer.png"));
+        if (pictures is not null) backend.SaveScreenshot(pictures + ".png");
+        if (!options.Naive) continue;
         var poses = new List<CameraPose>();
         var engine = Measure(host, options.Frames, drive, poses);
-        if (options.LastFrameDir is { } lastDir) backend.SaveScreenshot(Path.Combine(lastDir, $"{results.Count + 1}-{name.Split(' ')[0].TrimEnd(':')}.png"));
         var sun = Objects.FindObjectOfType<Light>()?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
         using var naive = new NaiveLoop(Objects.FindObjectsOfType<MeshRenderer>(), poses, sun);
         results.Add((name, engine, naive.Run(options.Frames)));
     }
 
     Console.WriteLine();
-    Console.WriteLine($"Frame time at {backend.Width}x{backend.Height}, quality {options.Quality} (shadows {(options.Quality == 0 ? "off" : options.Quality == 1 ? "1024" : "2048")}), {options.Frames} frames each, frame cap off");
+    Console.WriteLine($"Frame time at {backend.Width}x{backend.Height}, quality {options.Quality} (shadows {(options.Quality == 0 ? "off" : options.Quality == 1 ? "1024" : "2048")}), {options.Frames} frames each side in blocks of {SideBySide.BlockFrames}, frame cap off" +
+                      (options.BusyThreads > 0 ? $", beside {options.BusyThreads} busy threads" : ""));
+    SideBySide.Print(sideBySide);
     foreach (var (name, e, b) in results)
     {
         Console.WriteLine($"  {name}");
@@ -117,12 +127,16 @@ internal readonly record struct FrameStats(double Median, double P99, double Byt
 
 internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxes, int Quality, string? ScreenshotDir, bool GameScenes, string? Only, string? LastFrameDir)
 {
+    public bool Naive { get; init; }
+    public int BusyThreads { get; init; }
+
     public static BenchOptions Parse(string[] args)
     {
         int frames = 600, statics = 400, dynamics = 40, quality = 2;
         // --only NAME: the runs whose name holds NAME; --last-frame DIR: a picture of each run's last frame.
         string? shots = null, only = null, lastFrame = null;
-        bool game = true;
+        bool game = true, naive = false;
+        int busy = 0;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -136,10 +150,12 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
                 case "--boxes-only": game = false; break;
                 case "--only": only = Next(); break;
                 case "--last-frame": lastFrame = Next(); break;
+                case "--naive": naive = true; break;
+                case "--busy-threads": busy = int.Parse(Next()); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame);
+        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame) { Naive = naive, BusyThreads = busy };
     }
 }
 
