@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
+using System.Runtime;
 using Kerbside.Engine;
 using Kerbside.Engine.Raylib;
 
@@ -20,7 +20,9 @@ internal readonly record struct SideStats(double Median, double P99, double P999
 }
 
 /// <summary>The engine's frames after the first seconds of a scene: p99.9 at most twice the median, or it hitches.</summary>
-internal readonly record struct HitchCheck(int Frames, double Median, double P999, double Max, double MaxAtSeconds)
+/// <param name="MaxCause">What else happened in the slowest frame: collections by generation, methods the JIT compiled.</param>
+/// <param name="JitFrames">Frames in which the JIT compiled a method (on any thread), and the slowest of them.</param>
+internal readonly record struct HitchCheck(int Frames, double Median, double P999, double Max, double MaxAtSeconds, string MaxCause, int JitFrames, double JitWorst)
 {
     public bool Passes => Frames > 0 && P999 <= 2 * Median;
 }
@@ -46,16 +48,22 @@ internal static class SideBySide
         var scene = Stopwatch.StartNew();
         var settled = new List<double>(frames + WarmUpFrames);
         double maxSettled = 0, maxAt = 0;
+        string maxCause = "";
+        int jitFrames = 0;
+        double jitWorst = 0;
         var watch = new Stopwatch();
 
         void EngineFrame(int index, double[]? times, ref long allocated)
         {
             drive?.Invoke();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+            long jitted = JitInfo.GetCompiledMethodCount();
             double startedAt = scene.Elapsed.TotalSeconds;
             watch.Restart();
             host.Frame();
             double ms = watch.Elapsed.TotalMilliseconds;
+            long jittedNow = JitInfo.GetCompiledMethodCount();
             // The first half still sees one-off work (font sizes, texts and meshes met for the first time).
             if (times is not null)
             {
@@ -64,7 +72,14 @@ internal static class SideBySide
             }
             if (startedAt < SettleSeconds) return;
             settled.Add(ms);
-            if (ms > maxSettled) (maxSettled, maxAt) = (ms, startedAt);
+            if (jittedNow != jitted)
+            {
+                jitFrames++;
+                jitWorst = Math.Max(jitWorst, ms);
+            }
+            if (ms <= maxSettled) return;
+            (maxSettled, maxAt) = (ms, startedAt);
+            maxCause = $"collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, {jittedNow - jitted} methods compiled";
         }
 
         long ignored = 0;
@@ -105,7 +120,7 @@ internal static class SideBySide
         var sortedSettled = settled.ToArray();
         Array.Sort(sortedSettled);
         var hitch = sortedSettled.Length == 0 ? default
-            : new HitchCheck(sortedSettled.Length, sortedSettled[sortedSettled.Length / 2], SideStats.Percentile(sortedSettled, 0.999), maxSettled, maxAt);
+            : new HitchCheck(sortedSettled.Length, sortedSettled[sortedSettled.Length / 2], SideStats.Percentile(sortedSettled, 0.999), maxSettled, maxAt, maxCause, jitFrames, jitWorst);
         return new SceneResult(name, SideStats.Of(engineTimes, engineCpu, engineDraws), SideStats.Of(peerTimes, peerCpu, peerDraws), hitch,
             (double)allocated / (frames - frames / 2), loadBefore, LoadAverage(), peer.Skipped);
     }
@@ -122,7 +137,7 @@ internal static class SideBySide
             Console.WriteLine($"    engine / peer   median {e.Median / p.Median:F2}   p99 {e.P99 / p.P99:F2}   CPU {e.CpuPerFrame / p.CpuPerFrame:F2}   (goal <= 0.80)");
             Console.WriteLine(h.Frames == 0 ? "    hitch check: no frames after the first seconds"
                 : $"    hitch check, engine frames after {SettleSeconds:F0} s ({h.Frames}): median {h.Median:F2}, p99.9 {h.P999:F2} ms " +
-                  $"(limit {2 * h.Median:F2}: {(h.Passes ? "passes" : "FAILS")}), max {h.Max:F2} ms at {h.MaxAtSeconds:F1} s; peer p99.9 {p.P999:F2}, max {p.Max:F2} ms");
+                  $"(limit {2 * h.Median:F2}: {(h.Passes ? "passes" : "FAILS")}), max {h.Max:F2} ms at {h.MaxAtSeconds:F1} s ({h.MaxCause}); {h.JitFrames} frames with JIT work, the slowest {h.JitWorst:F2} ms; peer p99.9 {p.P999:F2}, max {p.Max:F2} ms");
         }
     }
 

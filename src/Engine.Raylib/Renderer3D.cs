@@ -106,7 +106,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             var slice = fresh.NextSlice(out bool clear);
             var drawn = ViewMatrices.ToGl(ViewMatrices.LightViewProjection(shadow) * slice);
             DrawShadowMap(f, fresh, drawn, clear);
-            if (shadowsTrail && lastDrawnValid && Continues(lastDrawnShadow, shadow))
+            if (shadowsTrail && lastDrawnValid && Continues(lastDrawnShadow, shadow) && lastDrawnShadow.CoversViewOf(shadow))
             {
                 sampledMap = shadowMaps[1 - freshMap];
                 lightViewProjGl = lastDrawnLightViewProjGl;
@@ -165,7 +165,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private void DrawShadowMap(Frame3D f, ShadowMap map, in Matrix4x4 lightViewProj, bool clear)
     {
         Rl.BeginTextureMode(map.Target);
+        // The whole map is cleared, since later views may read where this one draws nothing.
         if (clear) Rlgl.ClearScreenBuffers();
+        ScissorToFootprint(f.Shadow, map.Size);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -199,9 +201,22 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(1);
         Rlgl.EnableColorBlend();
         Rl.EndTextureMode();
+    }
+
+    /// <summary>Only the texels over the view's footprint are drawn: the rest of the box shadows nothing on screen.</summary>
+    private static void ScissorToFootprint(in ShadowSetup s, int size)
+    {
+        float toTexels = size / (2f * MathF.Max(1e-3f, s.HalfExtent));
+        int x0 = Math.Clamp((int)MathF.Floor((s.FootprintMin.X + s.HalfExtent) * toTexels) - 1, 0, size);
+        int y0 = Math.Clamp((int)MathF.Floor((s.FootprintMin.Y + s.HalfExtent) * toTexels) - 1, 0, size);
+        int x1 = Math.Clamp((int)MathF.Ceiling((s.FootprintMax.X + s.HalfExtent) * toTexels) + 1, 0, size);
+        int y1 = Math.Clamp((int)MathF.Ceiling((s.FootprintMax.Y + s.HalfExtent) * toTexels) + 1, 0, size);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void DrawView(Frame3D f, CameraView v)
