@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime;
 using Kerbside.Engine;
 using Kerbside.Engine.Raylib;
@@ -6,14 +7,15 @@ using Kerbside.Engine.Raylib;
 namespace Kerbside.Bench.FrameTime;
 
 /// <summary>Frame times of one side of a scene's run: wall time per frame, and the whole process's CPU time per frame.</summary>
-internal readonly record struct SideStats(double Median, double P99, double P999, double Max, double CpuPerFrame, int DrawCalls)
+/// <param name="MainCpuPerFrame">The drawing thread's own share (it also sends GL its vertices); the rest is mostly GL's shading threads.</param>
+internal readonly record struct SideStats(double Median, double P99, double P999, double Max, double CpuPerFrame, double MainCpuPerFrame, int DrawCalls)
 {
-    public static SideStats Of(double[] times, TimeSpan cpu, int drawCalls)
+    public static SideStats Of(double[] times, TimeSpan cpu, TimeSpan mainCpu, int drawCalls)
     {
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
         return new SideStats(sorted[sorted.Length / 2], Percentile(sorted, 0.99), Percentile(sorted, 0.999), sorted[^1],
-            cpu.TotalMilliseconds / times.Length, drawCalls);
+            cpu.TotalMilliseconds / times.Length, mainCpu.TotalMilliseconds / times.Length, drawCalls);
     }
 
     public static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(sorted.Length * p) - 1, 0, sorted.Length - 1)];
@@ -88,23 +90,26 @@ internal static class SideBySide
         using var peer = new TunedPeer(Objects.FindObjectsOfType<MeshRenderer>(), backend, quality, BlockFrames);
         var engineTimes = new double[frames];
         var peerTimes = new double[frames];
-        TimeSpan engineCpu = TimeSpan.Zero, peerCpu = TimeSpan.Zero;
+        TimeSpan engineCpu = TimeSpan.Zero, peerCpu = TimeSpan.Zero, engineMain = TimeSpan.Zero, peerMain = TimeSpan.Zero;
         long allocated = 0;
         int engineDraws = 0, peerDraws = 0;
         for (int done = 0; done < frames;)
         {
             int n = Math.Min(BlockFrames, frames - done);
             var cpu = ProcessCpu();
+            var main = ThreadCpu();
             for (int i = 0; i < n; i++)
             {
                 EngineFrame(done + i, engineTimes, ref allocated);
                 peer.Record(i, backend.LastFrame!.Scene3D);
             }
             engineCpu += ProcessCpu() - cpu;
+            engineMain += ThreadCpu() - main;
             engineDraws = backend.DrawCalls3D;
 
             clock.Pause();
             cpu = ProcessCpu();
+            main = ThreadCpu();
             for (int i = 0; i < n; i++)
             {
                 watch.Restart();
@@ -112,6 +117,7 @@ internal static class SideBySide
                 peerTimes[done + i] = watch.Elapsed.TotalMilliseconds;
             }
             peerCpu += ProcessCpu() - cpu;
+            peerMain += ThreadCpu() - main;
             peerDraws = peer.DrawCalls;
             clock.Resume();
             done += n;
@@ -121,7 +127,7 @@ internal static class SideBySide
         Array.Sort(sortedSettled);
         var hitch = sortedSettled.Length == 0 ? default
             : new HitchCheck(sortedSettled.Length, sortedSettled[sortedSettled.Length / 2], SideStats.Percentile(sortedSettled, 0.999), maxSettled, maxAt, maxCause, jitFrames, jitWorst);
-        return new SceneResult(name, SideStats.Of(engineTimes, engineCpu, engineDraws), SideStats.Of(peerTimes, peerCpu, peerDraws), hitch,
+        return new SceneResult(name, SideStats.Of(engineTimes, engineCpu, engineMain, engineDraws), SideStats.Of(peerTimes, peerCpu, peerMain, peerDraws), hitch,
             (double)allocated / (frames - frames / 2), loadBefore, LoadAverage(), peer.Skipped);
     }
 
@@ -131,10 +137,10 @@ internal static class SideBySide
         {
             var (e, p, h) = (r.Engine, r.Peer, r.Hitch);
             Console.WriteLine($"  {r.Name}   (load {r.LoadBefore} before, {r.LoadAfter} after)");
-            Console.WriteLine($"    engine       median {e.Median,6:F2} ms   p99 {e.P99,6:F2} ms   CPU {e.CpuPerFrame,6:F1} ms/frame   {e.DrawCalls,5} GL draws   {r.BytesPerFrame,6:F1} B/frame managed (second half)");
-            Console.WriteLine($"    tuned peer   median {p.Median,6:F2} ms   p99 {p.P99,6:F2} ms   CPU {p.CpuPerFrame,6:F1} ms/frame   {p.DrawCalls,5} GL draws" +
+            Console.WriteLine($"    engine       median {e.Median,6:F2} ms   p99 {e.P99,6:F2} ms   CPU {e.CpuPerFrame,6:F1} ms/frame (drawing thread {e.MainCpuPerFrame,5:F1})   {e.DrawCalls,5} GL draws   {r.BytesPerFrame,6:F1} B/frame managed (second half)");
+            Console.WriteLine($"    tuned peer   median {p.Median,6:F2} ms   p99 {p.P99,6:F2} ms   CPU {p.CpuPerFrame,6:F1} ms/frame (drawing thread {p.MainCpuPerFrame,5:F1})   {p.DrawCalls,5} GL draws" +
                               (r.PeerSkipped > 0 ? $"   ({r.PeerSkipped} meshes over 65535 vertices left out)" : ""));
-            Console.WriteLine($"    engine / peer   median {e.Median / p.Median:F2}   p99 {e.P99 / p.P99:F2}   CPU {e.CpuPerFrame / p.CpuPerFrame:F2}   (goal <= 0.80)");
+            Console.WriteLine($"    engine / peer   median {e.Median / p.Median:F2}   p99 {e.P99 / p.P99:F2}   CPU {e.CpuPerFrame / p.CpuPerFrame:F2} (drawing thread {e.MainCpuPerFrame / p.MainCpuPerFrame:F2})   (goal <= 0.80)");
             Console.WriteLine(h.Frames == 0 ? "    hitch check: no frames after the first seconds"
                 : $"    hitch check, engine frames after {SettleSeconds:F0} s ({h.Frames}): median {h.Median:F2}, p99.9 {h.P999:F2} ms " +
                   $"(limit {2 * h.Median:F2}: {(h.Passes ? "passes" : "FAILS")}), max {h.Max:F2} ms at {h.MaxAtSeconds:F1} s ({h.MaxCause}); {h.JitFrames} frames with JIT work, the slowest {h.JitWorst:F2} ms; peer p99.9 {p.P999:F2}, max {p.Max:F2} ms");
@@ -146,6 +152,23 @@ internal static class SideBySide
     {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime;
+    }
+
+    /// <summary>The calling thread's CPU time, from the kernel's counters (user and system, in clock ticks of 10 ms).</summary>
+    private static TimeSpan ThreadCpu()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            // The fields after the command name, which is in brackets and may hold spaces: utime and stime are the 12th and 13th.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            long ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+            return TimeSpan.FromMilliseconds(ticks * 10.0);
+        }
+        catch (IOException)
+        {
+            return TimeSpan.Zero;
+        }
     }
 
     private static string LoadAverage()

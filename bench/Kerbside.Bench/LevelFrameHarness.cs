@@ -85,7 +85,8 @@ public static class LevelFrameHarness
         long stillCompiled = JitInfo.GetCompiledMethodCount() - lastCompiled;
         Array.Sort(times);
         double mean = times.Average();
-        Console.WriteLine($"Parking level frame, headless, {frames} steady frames after a warm-up of {warmUp.Count} frames ({warmUpSeconds:F1} s, until no method was compiled for {QuietSeconds:F0} s; {stillCompiled} compiled while measuring):");
+        string until = warmUp.Count >= MaxWarmUpFrames ? $"stopped at {MaxWarmUpFrames} frames, the JIT still compiling now and then" : $"until no method was compiled for {QuietSeconds:F0} s";
+        Console.WriteLine($"Parking level frame, headless, {frames} steady frames after a warm-up of {warmUp.Count} frames ({warmUpSeconds:F1} s, {until}; {stillCompiled} compiled while measuring):");
         Console.WriteLine($"  steady: mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms, max {times[^1]:F3} ms; " +
                           $"allocated {allocated} B ({(double)allocated / frames:F1} B per frame, in {allocatingFrames} frames)");
         Console.WriteLine($"  including the warm-up: mean {withWarmUp:F3} ms over all {warmUp.Count + frames} frames; the first {frames} frames from the start mean {firstMinute:F3} ms, max {warmUp.Max():F3} ms");
