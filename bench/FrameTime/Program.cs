@@ -4,10 +4,14 @@ using Kerbside.Bench.FrameTime;
 using Kerbside.Engine;
 using Kerbside.Engine.Raylib;
 
-// Window frame time of the engine's renderer, scene by scene, each against a bare raylib loop that
-// draws the same renderers naively along the same camera path, in one run and one window. With
-// --screenshot DIR it takes pictures of the showcase scene instead.
+// Window frame time of the engine's renderer, scene by scene, each against a tuned raylib peer
+// drawing the same frames, in alternating blocks in one run and one window (--naive adds the bare
+// loop that draws every renderer on its own). With --screenshot DIR it takes pictures of the
+// showcase scene instead; --busy-threads N runs it beside N busy threads of another process.
+if (args is ["--spin", var spinning]) return BusyLoad.Spin(int.Parse(spinning, System.Globalization.CultureInfo.InvariantCulture));
 var options = BenchOptions.Parse(args);
+using var load = options.BusyThreads > 0 ? BusyLoad.Start(options.BusyThreads) : null;
+var clock = new PausableClock();
 var dataDir = Directory.CreateTempSubdirectory("kerbside-frametime-");
 Log.AddSink(new ConsoleSink());
 var backend = new RaylibBackend();
@@ -15,7 +19,7 @@ var layout = new TestScene.Layout(options.StaticBoxes, options.DynamicBoxes, opt
 var scenes = new List<SceneDefinition> { SceneDefinition.FromAction("Boxes", scene => TestScene.Build(scene, layout)) };
 if (options.GameScenes) scenes.AddRange(GameScenes.Definitions());
 
-using var host = new Host(new HostOptions { Backend = backend, DataPath = dataDir.FullName, Scenes = scenes, WindowTitle = "Kerbside frame time", Offline = true });
+using var host = new Host(new HostOptions { Backend = backend, DataPath = dataDir.FullName, Scenes = scenes, WindowTitle = "Kerbside frame time", Offline = true, Clock = clock });
 try
 {
     host.QualityLevel = options.Quality;
@@ -44,6 +48,7 @@ try
     };
     if (options.GameScenes) foreach (var (name, start) in GameScenes.Runs) runs.Add((name, start, GameScenes.Drive));
 
+    var sideBySide = new List<SceneResult>();
     var results = new List<(string Name, FrameStats Engine, FrameStats Bare)>();
     foreach (var (name, start, drive) in runs)
     {
@@ -59,16 +64,21 @@ try
             Console.WriteLine($"{name}: could not be started ({e.Message}); skipped");
             continue;
         }
+        string? pictures = options.LastFrameDir is { } lastDir ? Path.Combine(lastDir, $"{sideBySide.Count + 1}-{name.Split(' ')[0].TrimEnd(':')}") : null;
+        sideBySide.Add(SideBySide.Measure(name, host, backend, clock, options.Frames, drive, options.Quality, pictures is null ? null : pictures + "-peer.png"));
+        if (pictures is not null) backend.SaveScreenshot(pictures + ".png");
+        if (!options.Naive) continue;
         var poses = new List<CameraPose>();
         var engine = Measure(host, options.Frames, drive, poses);
-        if (options.LastFrameDir is { } lastDir) backend.SaveScreenshot(Path.Combine(lastDir, $"{results.Count + 1}-{name.Split(' ')[0].TrimEnd(':')}.png"));
         var sun = Objects.FindObjectOfType<Light>()?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
         using var naive = new NaiveLoop(Objects.FindObjectsOfType<MeshRenderer>(), poses, sun);
         results.Add((name, engine, naive.Run(options.Frames)));
     }
 
     Console.WriteLine();
-    Console.WriteLine($"Frame time at {backend.Width}x{backend.Height}, quality {options.Quality} (shadows {(options.Quality == 0 ? "off" : options.Quality == 1 ? "1024" : "2048")}), {options.Frames} frames each, frame cap off");
+    Console.WriteLine($"Frame time at {backend.Width}x{backend.Height}, quality {options.Quality} (shadows {(options.Quality == 0 ? "off" : options.Quality == 1 ? "1024" : "2048")}), {options.Frames} frames each side in blocks of {SideBySide.BlockFrames}, frame cap off" +
+                      (options.BusyThreads > 0 ? $", beside {options.BusyThreads} busy threads" : ""));
+    SideBySide.Print(sideBySide);
     foreach (var (name, e, b) in results)
     {
         Console.WriteLine($"  {name}");
@@ -127,15 +137,18 @@ internal readonly record struct FrameStats(double Median, double P99, double Byt
 internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxes, int Quality, string? ScreenshotDir, bool GameScenes, string? Only, string? LastFrameDir,
     bool MapCost, string? MapShots, int MapEvery)
 {
+    public bool Naive { get; init; }
+    public int BusyThreads { get; init; }
+
     public static BenchOptions Parse(string[] args)
     {
         int frames = 600, statics = 400, dynamics = 40, quality = 2;
         // --only NAME: the runs whose name holds NAME; --last-frame DIR: a picture of each run's last frame.
         // --map-cost: the city's frame with the mini-map shown against hidden; --map-shots DIR: pictures of it.
         string? shots = null, only = null, lastFrame = null, mapShots = null;
-        bool game = true, mapCost = false;
+        bool game = true, mapCost = false, naive = false;
         // --map-every N: with --map-cost, the map camera draws every N frames instead of its own setting.
-        int mapEvery = 0;
+        int mapEvery = 0, busy = 0;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -152,10 +165,12 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
                 case "--map-cost": mapCost = true; break;
                 case "--map-shots": mapShots = Next(); break;
                 case "--map-every": mapEvery = int.Parse(Next()); break;
+                case "--naive": naive = true; break;
+                case "--busy-threads": busy = int.Parse(Next()); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame, mapCost, mapShots, mapEvery);
+        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame, mapCost, mapShots, mapEvery) { Naive = naive, BusyThreads = busy };
     }
 }
 

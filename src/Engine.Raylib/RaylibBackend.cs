@@ -88,6 +88,17 @@ public sealed partial class RaylibBackend : IBackend, IAudioBackend
         lastFrame = frame;
     }
 
+    /// <summary>The frame drawn last, its draw lists intact until the next one.</summary>
+    internal RenderFrame? LastFrame => lastFrame;
+
+    /// <summary>The UI of <paramref name="frame"/> over whatever the window holds: a benchmark's own 3D drawing gets the game's UI on top.</summary>
+    internal void DrawUi(RenderFrame frame)
+    {
+        if (painter is null) return;
+        painter.DrawView(frame.Ui, 0);
+        painter.DrawOverlay(frame.Ui);
+    }
+
     /// <summary>GL draw calls of the last frame's 3D part.</summary>
     public int DrawCalls3D => scene3D?.DrawCalls ?? 0;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using static Kerbside.Engine.Raylib.LightUniforms;
 using Rl = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
 
@@ -13,15 +14,7 @@ internal sealed unsafe partial class Renderer3D
     private void DrawSky(CameraView v, in Matrix4x4 viewProj)
     {
         if (!sky.Valid || !Matrix4x4.Invert(viewProj, out var inverse)) return;
-        var l = lighting;
-        Rlgl.EnableShader(sky.Id);
-        Rlgl.SetUniformMatrix(sky.InvViewProj, ViewMatrices.ToGl(inverse));
-        SetVec3(sky.SkyTop, Linear(l.SkyTop));
-        SetVec3(sky.SkyHorizon, Linear(l.SkyHorizon));
-        SetVec3(sky.FogColor, Linear(l.FogColor));
-        SetVec3(sky.SunDir, -l.SunDirection);
-        SetVec3(sky.SunColor, Linear(l.SunColor) * (l.HasSun ? l.SunIntensity : 0f));
-        SetVec3(sky.GroundColor, Linear(l.Ambient) * 0.5f);
+        LightUniforms.SetSky(sky, lighting, ViewMatrices.ToGl(inverse));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         if (Rlgl.EnableVertexArray(emptyVao))
@@ -45,7 +38,7 @@ internal sealed unsafe partial class Renderer3D
         Rlgl.EnableShader(sprite.Id);
         SetVec3(sprite.CameraPos, v.Position);
         SetVec3(sprite.FogColor, Linear(lighting.FogColor));
-        SetFogRange(sprite.FogRange, v);
+        SetVec2(sprite.FogRange, FogRange(lighting, v.Orthographic));
         SetFloat(sprite.Additive, additive ? 1f : 0f);
     }
 

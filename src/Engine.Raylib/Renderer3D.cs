@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using static Kerbside.Engine.Raylib.LightUniforms;
 using Rl = Raylib_cs.Raylib;
 
 namespace Kerbside.Engine.Raylib;
@@ -110,7 +111,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             var slice = fresh.NextSlice(out bool clear);
             var drawn = ViewMatrices.ToGl(ViewMatrices.LightViewProjection(shadow) * slice);
             DrawShadowMap(f, fresh, drawn, clear);
-            if (shadowsTrail && lastDrawnValid && Continues(lastDrawnShadow, shadow))
+            if (shadowsTrail && lastDrawnValid && Continues(lastDrawnShadow, shadow) && lastDrawnShadow.CoversViewOf(shadow))
             {
                 sampledMap = shadowMaps[1 - freshMap];
                 lightViewProjGl = lastDrawnLightViewProjGl;
@@ -169,7 +170,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private void DrawShadowMap(Frame3D f, ShadowMap map, in Matrix4x4 lightViewProj, bool clear)
     {
         Rl.BeginTextureMode(map.Target);
+        // The whole map is cleared, since later views may read where this one draws nothing.
         if (clear) Rlgl.ClearScreenBuffers();
+        ScissorToFootprint(f.Shadow, map.Size);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -203,9 +206,22 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(1);
         Rlgl.EnableColorBlend();
         Rl.EndTextureMode();
+    }
+
+    /// <summary>Only the texels over the view's footprint are drawn: the rest of the box shadows nothing on screen.</summary>
+    private static void ScissorToFootprint(in ShadowSetup s, int size)
+    {
+        float toTexels = size / (2f * MathF.Max(1e-3f, s.HalfExtent));
+        int x0 = Math.Clamp((int)MathF.Floor((s.FootprintMin.X + s.HalfExtent) * toTexels) - 1, 0, size);
+        int y0 = Math.Clamp((int)MathF.Floor((s.FootprintMin.Y + s.HalfExtent) * toTexels) - 1, 0, size);
+        int x1 = Math.Clamp((int)MathF.Ceiling((s.FootprintMax.X + s.HalfExtent) * toTexels) + 1, 0, size);
+        int y1 = Math.Clamp((int)MathF.Ceiling((s.FootprintMax.Y + s.HalfExtent) * toTexels) + 1, 0, size);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void DrawView(Frame3D f, CameraView v)
@@ -276,37 +292,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Prepare(s, preparingView!, preparingViewProjGl);
     }
 
-    private void Prepare(SurfaceShader s, CameraView v, in Matrix4x4 viewProjGl)
-    {
-        if (!s.Valid) return;
-        var l = lighting;
-        Rlgl.EnableShader(s.Id);
-        Rlgl.SetUniformMatrix(s.ViewProj, viewProjGl);
-        Rlgl.SetUniformMatrix(s.LightViewProj, lightViewProjGl);
-        SetFloat(s.NormalOffset, shadow.TexelSize * 1.5f);
-        SetFloat(s.HullWidth, 0f);
-        SetVec3(s.CameraPos, v.Position);
-        SetVec3(s.SunDir, -l.SunDirection);
-        SetVec3(s.SunColor, Linear(l.SunColor) * (l.HasSun ? l.SunIntensity * 1.15f : 0f));
-        var ambient = Linear(l.Ambient);
-        SetVec3(s.SkyAmbient, ambient * 1.1f);
-        SetVec3(s.GroundAmbient, ambient * new Vector3(0.62f, 0.58f, 0.52f));
-        SetVec3(s.SkyTop, Linear(l.SkyTop));
-        SetVec3(s.SkyHorizon, Linear(l.SkyHorizon));
-        SetVec3(s.FogColor, Linear(l.FogColor));
-        SetFogRange(s.FogRange, v);
-        SetFloat(s.ShadowOn, shadowsReady ? 1f : 0f);
-        SetVec2(s.ShadowFade, new Vector2(shadow.Distance * 0.8f, 1f / MathF.Max(0.01f, shadow.Distance * 0.2f)));
-        SetFloat(s.Time, time);
-    }
-
-    private void SetFogRange(int location, CameraView v)
-    {
-        // A map seen from above stays clear.
-        var l = lighting;
-        var range = v.Orthographic ? new Vector2(1e9f, 0f) : new Vector2(l.FogStart, 1f / MathF.Max(0.01f, l.FogEnd - l.FogStart));
-        SetVec2(location, range);
-    }
+    private void Prepare(SurfaceShader s, CameraView v, in Matrix4x4 viewProjGl) =>
+        LightUniforms.SetSurface(s, lighting, shadow, shadowsReady, viewProjGl, lightViewProjGl, v.Position, v.Orthographic, time);
 
     private SurfaceShaderPair ShaderFor(Material m, uint texture) => (m.Shader switch
     {
@@ -434,24 +421,29 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         boundTexture = texture;
     }
 
-    private void WriteInstance(int k, in MeshDraw d)
+    private void WriteInstance(int k, in MeshDraw d) => WriteInstanceRows(instanceRows, k, d.World, d.IsStatic);
+
+    /// <summary>
+    /// Instance <paramref name="k"/>'s six rows as the surface shaders read them: the object-to-world
+    /// matrix, then the normal matrix (merged scenery, already in world space, reuses the first).
+    /// </summary>
+    internal static void WriteInstanceRows(Vector4[] rows, int k, in Matrix4x4 m, bool isStatic)
     {
-        ref readonly var m = ref d.World;
         int b = k * 6;
-        instanceRows[b] = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        instanceRows[b + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        instanceRows[b + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        if (d.IsStatic || !Matrix4x4.Invert(m, out var inv))
+        rows[b] = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        rows[b + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        rows[b + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        if (isStatic || !Matrix4x4.Invert(m, out var inv))
         {
-            instanceRows[b + 3] = new Vector4(m.M11, m.M12, m.M13, 0);
-            instanceRows[b + 4] = new Vector4(m.M21, m.M22, m.M23, 0);
-            instanceRows[b + 5] = new Vector4(m.M31, m.M32, m.M33, 0);
+            rows[b + 3] = new Vector4(m.M11, m.M12, m.M13, 0);
+            rows[b + 4] = new Vector4(m.M21, m.M22, m.M23, 0);
+            rows[b + 5] = new Vector4(m.M31, m.M32, m.M33, 0);
             return;
         }
         // Normals go through the inverse transpose; in row-vector form that is the inverse's rows.
-        instanceRows[b + 3] = new Vector4(inv.M11, inv.M12, inv.M13, 0);
-        instanceRows[b + 4] = new Vector4(inv.M21, inv.M22, inv.M23, 0);
-        instanceRows[b + 5] = new Vector4(inv.M31, inv.M32, inv.M33, 0);
+        rows[b + 3] = new Vector4(inv.M11, inv.M12, inv.M13, 0);
+        rows[b + 4] = new Vector4(inv.M21, inv.M22, inv.M23, 0);
+        rows[b + 5] = new Vector4(inv.M31, inv.M32, inv.M33, 0);
     }
 
     private void DrawInstances(SurfaceShader s, GpuMesh gpu, int count)
@@ -464,28 +456,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             Rlgl.DrawVertexArrayElementsInstanced(0, part.IndexCount, null, count);
             DrawCalls++;
         }
-    }
-
-    private static Vector3 Linear(Color c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
-
-    private static void SetFloat(int location, float value)
-    {
-        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
-    }
-
-    private static void SetVec2(int location, Vector2 value)
-    {
-        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
-    }
-
-    private static void SetVec3(int location, Vector3 value)
-    {
-        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
-    }
-
-    private static void SetVec4(int location, Vector4 value)
-    {
-        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     public void Dispose()

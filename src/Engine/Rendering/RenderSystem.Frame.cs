@@ -20,6 +20,12 @@ internal sealed partial class RenderSystem
     /// <summary>How far behind the shadow box (towards the sun) casters still count: tall buildings outside the view.</summary>
     private const float ShadowCasterReach = 80f;
 
+    /// <summary>
+    /// Metres round the view's footprint in the shadow map that are drawn too: a view reads the map drawn
+    /// in the frame before, and a camera following a bus moves a fraction of this between frames.
+    /// </summary>
+    private const float ShadowFootprintMargin = 3f;
+
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.4f));
     private static readonly RenderSettings DefaultSettings = new();
     private static readonly Light DefaultSun = new();
@@ -361,6 +367,11 @@ internal sealed partial class RenderSystem
         var snapped = Vector3.Transform(local, back);
         float back2 = radius + ShadowCasterReach;
         var eye = snapped - sunDirection * back2;
+        var (footMin, footMax) = Footprint(v, near, far, rotation);
+        // Light-view x and y are the rotated ones less the box's snapped centre, which the eye shares.
+        var centre = new Vector2(local.X, local.Y);
+        var margin = new Vector2(ShadowFootprintMargin);
+        var extent = new Vector2(radius);
         return new ShadowSetup
         {
             Enabled = true,
@@ -371,7 +382,35 @@ internal sealed partial class RenderSystem
             Far = back2 + radius,
             TexelSize = texel,
             Distance = far,
+            FootprintMin = Vector2.Clamp(footMin - centre - margin, -extent, extent),
+            FootprintMax = Vector2.Clamp(footMax - centre + margin, -extent, extent),
+            FootprintMargin = ShadowFootprintMargin,
         };
+    }
+
+    /// <summary>Across the light (x and y after <paramref name="rotation"/>), the bounds of the view's volume from <paramref name="near"/> to <paramref name="far"/>.</summary>
+    private static (Vector2 Min, Vector2 Max) Footprint(CameraView v, float near, float far, in Matrix4x4 rotation)
+    {
+        var right = Vector3.Normalize(Vector3.Cross(v.Forward, v.Up));
+        var up = Vector3.Cross(right, v.Forward);
+        float tanY = MathF.Tan(v.FieldOfView * (MathF.PI / 360f)), tanX = tanY * v.Aspect;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (float d in (ReadOnlySpan<float>)[near, far])
+        {
+            float halfW = v.Orthographic ? v.OrthographicSize * v.Aspect : tanX * d;
+            float halfH = v.Orthographic ? v.OrthographicSize : tanY * d;
+            var centre = v.Position + v.Forward * d;
+            for (int corner = 0; corner < 4; corner++)
+            {
+                var p = centre + right * ((corner & 1) == 0 ? -halfW : halfW) + up * ((corner & 2) == 0 ? -halfH : halfH);
+                var q = Vector3.Transform(p, rotation);
+                var xy = new Vector2(q.X, q.Y);
+                min = Vector2.Min(min, xy);
+                max = Vector2.Max(max, xy);
+            }
+        }
+        return (min, max);
     }
 
     private void CollectCasters(Frame3D f, float qualityScale)
@@ -379,7 +418,7 @@ internal sealed partial class RenderSystem
         var eye = f.MainView.Position;
         var s = f.Shadow;
         var main = f.MainView;
-        var box = Frustum.FromViewProjection(s.LightView * Matrix4x4.CreateOrthographicOffCenter(-s.HalfExtent, s.HalfExtent, -s.HalfExtent, s.HalfExtent, s.Near, s.Far));
+        var box = Frustum.FromViewProjection(s.LightView * Matrix4x4.CreateOrthographicOffCenter(s.FootprintMin.X, s.FootprintMax.X, s.FootprintMin.Y, s.FootprintMax.Y, s.Near, s.Far));
         sortKeys.Clear();
         for (int i = 0; i < f.Draws.Count; i++)
         {

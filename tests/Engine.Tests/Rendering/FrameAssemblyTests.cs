@@ -205,6 +205,30 @@ public class FrameAssemblyTests
     }
 
     [Fact]
+    public void CastersInsideTheShadowBoxWhoseShadowMissesTheViewAreLeftOut()
+    {
+        using var host = new TestHost();
+        RenderScene.Camera(new Vector3(0, 2, 10), new Vector3(0, 2, -10));
+        var sun = Objects.Create("Sun");
+        sun.Transform.Rotation = MathX.LookRotation(new Vector3(-0.3f, -1, -0.2f));
+        sun.AddComponent(new Light());
+        RenderScene.Box("InView", new Vector3(0, 0, -10), Paint);
+        // Behind the camera: the sun throws its short shadow onto ground the view does not show.
+        RenderScene.Box("Behind", new Vector3(0, 0.5f, 19), Paint);
+        host.RunFrames(1);
+        var f = RenderScene.Frame(host);
+        var s = f.Shadow;
+        var box = Frustum.FromViewProjection(s.LightView * Matrix4x4.CreateOrthographicOffCenter(-s.HalfExtent, s.HalfExtent, -s.HalfExtent, s.HalfExtent, s.Near, s.Far));
+        Assert.True(box.Intersects(new BoundingBox(new Vector3(-0.5f, 0, 18.5f), new Vector3(0.5f, 1, 19.5f))));
+        var casters = Enumerable.Range(0, f.ShadowCasters.Count).Select(i => f.Draws[f.ShadowCasters[i]].Bounds.Center).ToList();
+        Assert.Equal([new Vector3(0, 0, -10)], casters);
+        // A later view that has moved past the margin needs a map drawn over its own footprint.
+        var moved = s with { FootprintMin = s.FootprintMin + new Vector2(2 * s.FootprintMargin, 0), FootprintMax = s.FootprintMax + new Vector2(2 * s.FootprintMargin, 0) };
+        Assert.True(s.CoversViewOf(s));
+        Assert.False(s.CoversViewOf(moved));
+    }
+
+    [Fact]
     public void AShadowOnlyStandInCastsButNoViewDrawsIt()
     {
         using var host = new TestHost();
