@@ -35,7 +35,7 @@ public partial class VehicleController : Component
     public Rigidbody? Rigidbody => GetComponent<Rigidbody>();
 
     /// <summary>Speed over the ground in km/h, never negative.</summary>
-    public float SpeedKmh { get; private set; }
+    public float SpeedKmh { get; internal set; }
     /// <summary>Speed along the bus in m/s; negative while rolling backwards.</summary>
     public float ForwardSpeed { get; private set; }
     public float EngineRpm { get; private set; }
