@@ -40,7 +40,7 @@ public partial class VehicleController : Component
     public float ForwardSpeed { get; private set; }
     public float EngineRpm { get; private set; }
     /// <summary>1 .. number of gears forwards, -1 in reverse.</summary>
-    public int Gear { get; private set; } = 1;
+    public int Gear { get; internal set; } = 1;
     public bool IsReversing => Gear < 0;
     public bool IsShifting => shiftTimer > 0f;
     /// <summary>0 (full grip) .. 1 (sliding) over the wheels on the ground.</summary>
