@@ -39,6 +39,8 @@ public sealed class VehicleControls : Component
     public event Action? HornPressed;
     public event Action? CameraPressed;
     public event Action? PausePressed;
+    /// <summary>The restart key (or the pad's Back): raised whatever the vehicle is doing, even while no vehicle may be driven.</summary>
+    public event Action? RestartPressed;
 
     /// <summary>How fast keys and touch arrows turn the wheel towards full lock at a standstill (full range per second).</summary>
     public float steerRate = 2.2f;
@@ -102,6 +104,7 @@ public sealed class VehicleControls : Component
         if (VehicleKeyBindings.WentDown(VehicleAction.Horn) || pad && Input.GetGamepadButtonDown(GamepadButton.B)) HornPressed?.Invoke();
         if (VehicleKeyBindings.WentDown(VehicleAction.Camera) || pad && Input.GetGamepadButtonDown(GamepadButton.Y)) CameraPressed?.Invoke();
         if (VehicleKeyBindings.WentDown(VehicleAction.Pause) || pad && Input.GetGamepadButtonDown(GamepadButton.Start)) PausePressed?.Invoke();
+        if (VehicleKeyBindings.WentDown(VehicleAction.Restart) || pad && Input.GetGamepadButtonDown(GamepadButton.Back)) RestartPressed?.Invoke();
     }
 
     private void Read(float dt)

@@ -75,6 +75,12 @@ public static class LevelScreens
         KeyHint(pause.SceneObject, VehicleAction.Pause, Bottom, new Vector2(0, 14));
         panel.pause_Btn = pause;
 
+        // Below the pause: the restart that skips the loading screen.
+        var restart = RoundButton(root, "restart_Btn", TopLeft, new Vector2(37, 200), 60, Palette.NavyLight, TopLeft);
+        RestartIcon(IconSlot(restart.SceneObject, 0.75f), Palette.Cream, Palette.NavyLight);
+        KeyHint(restart.SceneObject, VehicleAction.Restart, Bottom, new Vector2(0, 12), 56);
+        panel.restart_Btn = restart;
+
         var camera = RoundButton(root, "camera_Btn", TopRight, new Vector2(-28, 70), 78, Palette.Navy, TopRight);
         CameraIcon(IconSlot(camera.SceneObject), Palette.Cream, Palette.Navy);
         KeyHint(camera.SceneObject, VehicleAction.Camera, Bottom, new Vector2(0, 14));
@@ -106,6 +112,10 @@ public static class LevelScreens
         PopIn(panel, "GameplayIn", ("LevelCaption", 0.7f), ("pause_Btn", 0.7f), ("camera_Btn", 0.7f), ("horn_Btn", 0.7f));
         return panel;
     }
+
+    // The key list of the settings: two actions a row.
+    private const float KeyRow = 56;
+    private static readonly int KeyRows = (VehicleKeyBindings.Actions.Count + 1) / 2;
 
     private static ObjectivePanel BuildObjective()
     {
@@ -247,6 +257,7 @@ public static class LevelScreens
         panel.home_Btn = home;
         var restart = IconPill(card, "restart_Btn", "TRY AGAIN", Palette.Go, Color.White, BottomRight, new Vector2(-44, -36),
             new Vector2(340, 80), RestartIcon, BottomRight, 30);
+        KeyHint(restart.SceneObject, VehicleAction.Restart, Top, new Vector2(0, -4), 56);
         panel.restart_Btn = restart;
 
         var settings = RoundButton(card, "settings_Btn", TopRight, new Vector2(-20, 18), 56, Palette.NavyLight, TopRight);
@@ -319,7 +330,7 @@ public static class LevelScreens
         for (int i = 0; i < actions.Count; i++)
         {
             int col = i % 2, row = i / 2;
-            float x = col * 284, y = 34 + row * 60;
+            float x = col * 284, y = 34 + row * KeyRow;
             Label(keys, $"{actions[i]}Caption", ActionNames.Of(actions[i]), 19, Palette.Cream, TopLeft, new Vector2(x, y + 10), new Vector2(150, 30),
                 bold: true, align: TextAlign.Left).RectTransform.Pivot = TopLeft;
             var key = ScreenTemplates.PillButton(keys, $"key{actions[i]}_Btn", KeyNames.Of(VehicleKeyBindings.Default(actions[i])), Palette.NavyLight, Palette.BusYellow,
@@ -328,13 +339,13 @@ public static class LevelScreens
             panel.keyLabels[i] = key.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         }
         panel.resetKeys_Btn = ScreenTemplates.PillButton(keys, "resetKeys_Btn", "RESET KEYS", Palette.Stop, Color.White,
-            TopLeft, new Vector2(284, 34 + 4 * 60), new Vector2(268, 50), TopLeft, 20);
+            TopLeft, new Vector2(0, 34 + KeyRows * KeyRow), new Vector2(268, 50), TopLeft, 20);
         panel.keysMessage_Txt = Label(keys, "keysMessage_Txt", "Choose a key, then press the new one (Esc cancels).", 19, Palette.Cream.WithAlpha(0.85f),
-            TopLeft, new Vector2(0, 34 + 5 * 60 + 4), new Vector2(556, 56), align: TextAlign.TopLeft);
+            TopLeft, new Vector2(0, 34 + (KeyRows + 1) * KeyRow + 4), new Vector2(556, 56), align: TextAlign.TopLeft);
         panel.keysMessage_Txt.RectTransform.Pivot = TopLeft;
         panel.keysMessage_Txt.Wrap = true;
         Label(keys, "Always", "Arrow keys and Esc always work as well.", 17, Palette.Cream.WithAlpha(0.6f),
-            TopLeft, new Vector2(0, 34 + 5 * 60 + 60), new Vector2(556, 30), align: TextAlign.Left).RectTransform.Pivot = TopLeft;
+            TopLeft, new Vector2(0, 34 + (KeyRows + 1) * KeyRow + 60), new Vector2(556, 30), align: TextAlign.Left).RectTransform.Pivot = TopLeft;
 
         var save = IconPill(card, "save_Btn", "SAVE", Palette.Go, Color.White, Bottom, new Vector2(0, -28), new Vector2(280, 74),
             CheckIcon, Bottom, 30);
