@@ -11,6 +11,9 @@ public sealed class FailedPanel : UiPanel
     // screen offers no settings: its template keeps this button hidden.
     internal Button? settings_Btn;
     internal Button? skipLevel_Btn;
+    /// <summary>Says what the bus touched.</summary>
+    internal Text? message_Txt;
+    internal string fallbackMessage = "You hit an obstacle.\nCareful on the next try!";
 
     protected override void OnCreate()
     {
@@ -38,6 +41,8 @@ public sealed class FailedPanel : UiPanel
     {
         base.OnEnabled();
         AdsBridge.ShowLargeBanner();
+        var report = CollisionDetection.instance.Exists() ? CollisionDetection.instance!.Report : null;
+        if (message_Txt is not null) message_Txt.Value = report?.Message ?? fallbackMessage;
         AnalyticsEvents.LevelFailed(GameManager.gameMode, GameManager.CurLevelIndex);
     }
 

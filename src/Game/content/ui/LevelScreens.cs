@@ -241,8 +241,11 @@ public static class LevelScreens
         Label(cross.SceneObject, "Cross", "✕", 44, Color.White, Center, new Vector2(0, -1), new Vector2(80), bold: true).ShrinkToFit = false;
         var caption = Label(card, "Level", "", 22, Palette.BusYellow, Top, new Vector2(0, 100), new Vector2(560, 32), bold: true);
         card.AddComponent(new LevelCaption { label = caption });
-        Label(card, "Message", "You hit an obstacle.\nCareful on the next try!", 26, Palette.Cream, Top, new Vector2(0, 146),
-            new Vector2(520, 80), bold: true);
+        var message = Label(card, "Message", "You hit an obstacle.\nCareful on the next try!", 26, Palette.Cream, Top, new Vector2(0, 146),
+            new Vector2(540, 80), bold: true);
+        message.Wrap = true;
+        panel.message_Txt = message;
+        panel.fallbackMessage = message.Value;
 
         var skip = IconPill(card, "skipLevel_Btn", "SKIP LEVEL", Palette.Orange, Color.White, Top, new Vector2(0, 246),
             new Vector2(360, 66), VideoIcon, new Vector2(0.5f, 0), 26);
