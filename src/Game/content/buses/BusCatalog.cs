@@ -80,6 +80,7 @@ public static class BusCatalog
         var clips = GameSounds.Clips;
         root.AddComponent(new VehicleAudio { engineClip = clips.EngineLoop, tyreSquealClip = clips.TyreSkid, airBrakeClip = clips.BrakeHiss });
         root.AddComponent(new CollisionDetection { outline = Outline });
+        root.AddComponent(new CrashReplay());
 
         var indicator = RouteIndicator(root);
         var points = PassengerPoints(root, BusModels.Dimensions(index));

@@ -233,8 +233,9 @@ public static class LevelScreens
     {
         var panel = ScreenShell.Build<FailedPanel>("FailedPanel");
         var root = panel.SceneObject;
-        Scrim(root, new Color(0.18f, 0.03f, 0.05f, 0.62f));
+        var scrim = Scrim(root, new Color(0.18f, 0.03f, 0.05f, 0.62f));
         var card = TitledCard(root, "Card", CardOffset, new Vector2(620, 470), "LEVEL FAILED", Palette.Stop, Color.White, 38);
+        panel.content = [scrim.SceneObject, card];
         var cross = Box(card, "Mark", Top, new Vector2(0, -64), new Vector2(80, 80), Palette.Stop, 42, new Vector2(0.5f, 0));
         cross.BorderWidth = 5;
         cross.BorderColor = Palette.Cream;
@@ -263,6 +264,14 @@ public static class LevelScreens
         KeyHint(restart.SceneObject, VehicleAction.Restart, Top, new Vector2(0, -4), 56);
         panel.restart_Btn = restart;
 
+        // Between home and try again: the crash once more, slowed.
+        var replay = RoundButton(card, "replay_Btn", BottomLeft, new Vector2(148, -42), 76, Palette.SkyDeep, BottomLeft);
+        PlayIcon(IconSlot(replay.SceneObject, 0.8f), Color.White, Palette.SkyDeep);
+        Label(replay.SceneObject, "Caption", "REPLAY", 15, Palette.Cream, Bottom, new Vector2(0, 20), new Vector2(96, 20), bold: true);
+        ScreenKeyHint(replay.SceneObject, "V", "Y", Top, new Vector2(0, -4), 44);
+        panel.replay_Btn = replay;
+        BuildReplayStrip(panel);
+
         var settings = RoundButton(card, "settings_Btn", TopRight, new Vector2(-20, 18), 56, Palette.NavyLight, TopRight);
         CogIcon(IconSlot(settings.SceneObject, 0.7f), Palette.Cream, Palette.NavyLight);
         // A level that is over has no settings to change; the button stays out of sight.
@@ -271,6 +280,30 @@ public static class LevelScreens
 
         PopIn(panel, "FailedIn", ("Card", 0.8f));
         return panel;
+    }
+
+    /// <summary>What the failed screen shows in its place while the crash replays: a title strip with its progress, and skip.</summary>
+    private static void BuildReplayStrip(FailedPanel panel)
+    {
+        var strip = Node(panel.SceneObject, "ReplayStrip");
+        strip.RectTransform!.Stretch();
+        var title = Box(strip, "Title", Top, new Vector2(0, 84), new Vector2(460, 76), Palette.Navy.WithAlpha(0.82f), 20, new Vector2(0.5f, 0));
+        title.BorderWidth = 3;
+        title.BorderColor = Palette.Stop;
+        Label(title.SceneObject, "Text", "REPLAY  ·  HALF SPEED", 26, Palette.Cream, Top, new Vector2(0, 8), new Vector2(440, 34), bold: true);
+        var track = Box(title.SceneObject, "Track", Bottom, new Vector2(0, -12), new Vector2(400, 12), Well, 6);
+        var fill = Node(track.SceneObject, "Fill");
+        fill.RectTransform!.Stretch();
+        panel.replayProgress_Img = fill.AddComponent(new Image
+        {
+            Color = Palette.Stop, CornerRadius = 6, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
+        });
+        var skip = IconPill(strip, "skipReplay_Btn", "SKIP", Palette.Navy.WithAlpha(0.85f), Palette.Cream, BottomRight, new Vector2(-40, -40),
+            new Vector2(190, 60), PlayIcon, BottomRight);
+        ScreenKeyHint(skip.SceneObject, "Enter", "A", Left, new Vector2(-56, 0));
+        panel.skipReplay_Btn = skip;
+        strip.SetActive(false);
+        panel.replayStrip = strip;
     }
 
     private static PausePanel BuildPause()
