@@ -81,6 +81,7 @@ public static class BusCatalog
         root.AddComponent(new VehicleAudio { engineClip = clips.EngineLoop, tyreSquealClip = clips.TyreSkid, airBrakeClip = clips.BrakeHiss });
         root.AddComponent(new CollisionDetection { outline = Outline });
         root.AddComponent(new CrashReplay());
+        root.AddComponent(new ParkingGuide());
 
         var indicator = RouteIndicator(root);
         var points = PassengerPoints(root, BusModels.Dimensions(index));

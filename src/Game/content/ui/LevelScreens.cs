@@ -327,6 +327,7 @@ public static class LevelScreens
             out panel.steeringControls_Btn, out panel.touchControls_Btn, out panel.steering_Img, out panel.touch_Img,
             out panel.prev_Quality, out panel.next_Quality, out panel.quality_Txt, out panel.music_Slider, out panel.sound_Slider,
             out panel.qualityLevels);
+        AidToggles(card.Transform.Find("Settings")!.SceneObject, 372, out panel.parkingGuide_Toggle, out panel.reversingSensor_Toggle);
         PopIn(panel, "PauseIn", ("Card", 0.85f));
         return panel;
     }
@@ -347,14 +348,8 @@ public static class LevelScreens
         panel.sound_Slider!.SelectOnDown = panel.master_Slider;
         panel.master_Slider.SelectOnUp = panel.sound_Slider;
 
-        var fullScreen = Node(block, "fullScreen_Toggle");
-        fullScreen.RectTransform!.Place(TopLeft, new Vector2(0, 448), new Vector2(300, 50), TopLeft);
-        var plate = fullScreen.AddComponent(new Image { Color = Well, CornerRadius = 14, BorderWidth = 2, BorderColor = Palette.Cream.WithAlpha(0.3f) });
-        var box = Box(fullScreen, "Box", Left, new Vector2(10, 0), new Vector2(34), Palette.Cream, 8, Left);
-        var check = Label(box.SceneObject, "Check", "✔", 26, Palette.GoDark, Center, new Vector2(0, -1), new Vector2(34), bold: true);
-        Label(fullScreen, "Caption", "FULL SCREEN", 20, Palette.Cream, Left, new Vector2(58, 0), new Vector2(200, 40), bold: true, align: TextAlign.Left)
-            .RectTransform.Pivot = Left;
-        panel.fullScreen_Toggle = fullScreen.AddComponent(new Toggle { TargetGraphic = plate, Checkmark = check });
+        panel.fullScreen_Toggle = CheckToggle(block, "fullScreen_Toggle", "FULL SCREEN", new Vector2(0, 448), 300, 20);
+        AidToggles(block, 506, out panel.parkingGuide_Toggle, out panel.reversingSensor_Toggle);
 
         Box(card, "Divider", TopLeft, new Vector2(580, 112), new Vector2(3, 450), Palette.Cream.WithAlpha(0.18f), 1, TopLeft);
         var keys = Node(card, "Keys");
@@ -388,7 +383,7 @@ public static class LevelScreens
         KeyHint(save.SceneObject, VehicleAction.Pause, Right, new Vector2(54, 0));
         panel.save_Btn = save;
         var items = new List<Selectable?> { panel.steeringControls_Btn, panel.touchControls_Btn, panel.prev_Quality, panel.next_Quality,
-            panel.music_Slider, panel.sound_Slider, panel.master_Slider, panel.fullScreen_Toggle };
+            panel.music_Slider, panel.sound_Slider, panel.master_Slider, panel.fullScreen_Toggle, panel.parkingGuide_Toggle, panel.reversingSensor_Toggle };
         items.AddRange(panel.keyButtons);
         items.Add(panel.resetKeys_Btn);
         items.Add(panel.save_Btn);
@@ -429,6 +424,26 @@ public static class LevelScreens
         qualityLevels = [.. QualityNames];
         music.AddListener(_ => musicMoved());
         sound.AddListener(_ => soundMoved());
+    }
+
+    /// <summary>A switch: a plate with a tick box and its caption.</summary>
+    private static Toggle CheckToggle(SceneObject block, string name, string caption, Vector2 at, float width, float fontSize)
+    {
+        var o = Node(block, name);
+        o.RectTransform!.Place(TopLeft, at, new Vector2(width, 50), TopLeft);
+        var plate = o.AddComponent(new Image { Color = Well, CornerRadius = 14, BorderWidth = 2, BorderColor = Palette.Cream.WithAlpha(0.3f) });
+        var box = Box(o, "Box", Left, new Vector2(10, 0), new Vector2(34), Palette.Cream, 8, Left);
+        var check = Label(box.SceneObject, "Check", "✔", 26, Palette.GoDark, Center, new Vector2(0, -1), new Vector2(34), bold: true);
+        Label(o, "Caption", caption, fontSize, Palette.Cream, Left, new Vector2(54, 0), new Vector2(width - 60, 40), bold: true, align: TextAlign.Left)
+            .RectTransform.Pivot = Left;
+        return o.AddComponent(new Toggle { TargetGraphic = plate, Checkmark = check });
+    }
+
+    /// <summary>The driving aids' two switches side by side, <paramref name="y"/> from the top of the settings block.</summary>
+    private static void AidToggles(SceneObject block, float y, out Toggle guide, out Toggle sensor)
+    {
+        guide = CheckToggle(block, "parkingGuide_Toggle", "PARKING GUIDE", new Vector2(0, y), 200, 17);
+        sensor = CheckToggle(block, "reversingSensor_Toggle", "SENSOR BEEPS", new Vector2(210, y), 200, 17);
     }
 
     private static void Heading(SceneObject block, string name, string text, float y)
