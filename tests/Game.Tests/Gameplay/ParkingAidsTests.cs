@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Art;
 using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests.Gameplay;
@@ -65,5 +66,96 @@ public class ParkingAidsTests
                 worst = MathF.Max(worst, DistanceToPolyline(range.Bus.Transform.TransformPoint(ParkingGuide.Corner(range.Bus.Profile, c)), drawn[c]));
         }
         Assert.True(worst < 0.10f, $"a corner strayed {worst:F3} m from its drawn path");
+    }
+
+    private static readonly Template<MeshRenderer> Cone =
+        Template.Create("SensorTestCone", () => WorldKit.Cone(Vector3.Zero).GetComponent<MeshRenderer>()!);
+
+    /// <summary>A parking level's bus at rest, engine running, in reverse or not, and a cone <paramref name="gap"/> metres off its leading end.</summary>
+    private static ParkingGame ConeOffTheEnd(float gap, bool reverse, float across = 0)
+    {
+        var g = new ParkingGame();
+        g.Play(0);
+        g.Place(new Vector2(0, 40), 0);
+        g.StartEngine();
+        if (reverse) g.Bus.Gear = -1;
+        var bus = g.Bus.Transform;
+        float half = g.Bus.Profile.Length / 2f;
+        var at = bus.TransformPoint(new Vector3(across, 0, reverse ? half + gap + 0.19f : -(half + gap + 0.19f)));
+        Template.Instantiate(Cone, new Vector3(at.X, 0, at.Z), Quaternion.Identity);
+        g.Host.RunFrames(3);
+        return g;
+    }
+
+    [Theory]
+    [InlineData(1.5f, true, 0f)]
+    [InlineData(0.6f, true, 0.8f)]
+    [InlineData(0.2f, true, -1f)]
+    [InlineData(1.0f, false, 0f)]
+    public void TheSensorMeasuresTheGapToAConePlacedOffTheLeadingEnd(float gap, bool reverse, float across)
+    {
+        using var g = ConeOffTheEnd(gap, reverse, across);
+        var sensor = ReversingSensor.instance!;
+        Assert.True(sensor.IsActive);
+        Assert.Equal(reverse, sensor.LooksBack);
+        Assert.InRange(sensor.Distance, gap - 0.02f, gap + 0.02f);
+        // Near enough to beep: the sensor's speaker sounds within the beat.
+        g.Host.RunSeconds(ReversingSensor.BeepInterval(gap) + 0.05);
+        Assert.True(sensor.GetComponentInChildren<AudioSource>()!.ActiveOneShots > 0 || sensor.GetComponentInChildren<AudioSource>()!.IsSounding);
+    }
+
+    [Fact]
+    public void TheSensorSeesNothingBeyondItsRangeOrWhenSwitchedOffOrAtSpeed()
+    {
+        using var g = ConeOffTheEnd(2.6f, reverse: true);
+        var sensor = ReversingSensor.instance!;
+        Assert.True(sensor.IsActive);
+        Assert.Equal(float.PositiveInfinity, sensor.Distance);
+
+        GameSettings.Current.reversingSensor = false;
+        g.Host.RunFrames(3);
+        Assert.False(sensor.IsActive);
+        GameSettings.Current.reversingSensor = true;
+        g.Bus.canControl = false;
+        g.Host.RunFrames(3);
+        Assert.False(sensor.IsActive);
+    }
+
+    [Fact]
+    public void TheBeepsComeFasterAsTheObstacleNearsAndRunTogetherAtTheEnd()
+    {
+        Assert.Equal(float.PositiveInfinity, ReversingSensor.BeepInterval(2.01f));
+        Assert.Equal(float.PositiveInfinity, ReversingSensor.BeepInterval(float.PositiveInfinity));
+        float last = float.PositiveInfinity;
+        for (float d = 1.99f; d > ReversingSensor.Steady; d -= 0.1f)
+        {
+            float interval = ReversingSensor.BeepInterval(d);
+            Assert.True(interval < last, $"{interval} s at {d} m");
+            last = interval;
+        }
+        Assert.InRange(ReversingSensor.BeepInterval(0.1f), 0.05f, 0.1f);
+    }
+
+    [Fact]
+    public void TheGuideShowsAtParkingSpeedOnTheLotAndGoesAboveItOrWhenSwitchedOff()
+    {
+        using var g = new ParkingGame();
+        g.Play(0);
+        var guide = ParkingGuide.instance!;
+        g.Host.RunFrames(2);
+        Assert.False(guide.IsShown);
+        g.StartEngine();
+        g.Host.RunFrames(2);
+        Assert.True(guide.IsShown);
+        Assert.Equal(4, g.Bus.SceneObject.GetComponentsInChildren<LineRenderer>().Count(l => l.SceneObject.Name.StartsWith("Guide")));
+
+        GameSettings.Current.parkingGuide = false;
+        g.Host.RunFrames(2);
+        Assert.False(guide.IsShown);
+        GameSettings.Current.parkingGuide = true;
+        g.Input.Keys[(int)Key.W] = true;
+        g.Host.RunUntil(() => g.Bus.SpeedKmh > ParkingAids.MaxKmh + 1, 10, "speed");
+        g.Input.Keys[(int)Key.W] = false;
+        Assert.False(guide.IsShown);
     }
 }

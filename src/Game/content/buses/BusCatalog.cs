@@ -82,6 +82,7 @@ public static class BusCatalog
         root.AddComponent(new CollisionDetection { outline = Outline });
         root.AddComponent(new CrashReplay());
         root.AddComponent(new ParkingGuide());
+        root.AddComponent(new ReversingSensor { beepClip = clips.SensorBeep });
 
         var indicator = RouteIndicator(root);
         var points = PassengerPoints(root, BusModels.Dimensions(index));
