@@ -44,7 +44,7 @@ public sealed class VehicleCamera : Component
     /// <summary>Ground the view from above shows beyond the end of the bus that leads (the nose, or the tail in reverse), in metres.</summary>
     public float topDownAhead = 21f;
     /// <summary>Ground it keeps in sight beyond the other end, in metres.</summary>
-    public float topDownBehind = 2f;
+    public float topDownBehind = 5f;
     /// <summary>How quickly the view from above slides over when the bus changes direction (1/s).</summary>
     public float topDownShiftSharpness = 1.6f;
 

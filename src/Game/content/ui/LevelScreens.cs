@@ -109,6 +109,8 @@ public static class LevelScreens
         engine.SceneObject.AddComponent(new UiPulse { amount = 0.05f, period = 1.4f });
         panel.engine_Btn = engine.SceneObject;
 
+        SensorReadout(root);
+
         PopIn(panel, "GameplayIn", ("LevelCaption", 0.7f), ("pause_Btn", 0.7f), ("camera_Btn", 0.7f), ("horn_Btn", 0.7f));
         return panel;
     }
@@ -116,6 +118,32 @@ public static class LevelScreens
     // The key list of the settings: two actions a row.
     private const float KeyRow = 56;
     private static readonly int KeyRows = (VehicleKeyBindings.Actions.Count + 1) / 2;
+
+    /// <summary>The distance sensor's read-out under the level caption: the end it watches, the gap, and four bars.</summary>
+    private static void SensorReadout(SceneObject root)
+    {
+        var holder = Node(root, "SensorDisplay");
+        holder.RectTransform!.Place(Top, new Vector2(0, 68), new Vector2(280, 58), new Vector2(0.5f, 0));
+        var plate = Box(holder, "Plate", Center, Vector2.Zero, new Vector2(280, 58), Palette.Navy.WithAlpha(0.8f), 16);
+        plate.BorderWidth = 2;
+        plate.BorderColor = Palette.Cream.WithAlpha(0.5f);
+        plate.RaycastTarget = false;
+        var end = Label(plate.SceneObject, "End", "REAR", 16, Palette.Cream.WithAlpha(0.8f), Left, new Vector2(14, -12), new Vector2(70, 22), bold: true, align: TextAlign.Left);
+        end.RectTransform.Pivot = Left;
+        var gap = Label(plate.SceneObject, "Gap", "clear", 22, Palette.BusYellow, Left, new Vector2(14, 11), new Vector2(90, 28), bold: true, align: TextAlign.Left);
+        gap.RectTransform.Pivot = Left;
+        Color[] colours = [Palette.Go, Palette.BusYellow, Palette.Orange, Palette.Stop];
+        var bars = new Image[colours.Length];
+        for (int i = 0; i < bars.Length; i++)
+        {
+            // Each bar taller than the last, as the gap closes.
+            float height = 16 + i * 8;
+            bars[i] = Box(plate.SceneObject, "Bar" + i, Left, new Vector2(120 + i * 38, 0), new Vector2(30, height), Color.White, 5, Left);
+            bars[i].RaycastTarget = false;
+        }
+        holder.AddComponent(new SensorDisplay { plate = plate.SceneObject, end_Txt = end, distance_Txt = gap, bars = bars, barColours = colours });
+        plate.SceneObject.SetActive(false);
+    }
 
     private static ObjectivePanel BuildObjective()
     {
