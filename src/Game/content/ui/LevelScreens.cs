@@ -355,7 +355,7 @@ public static class LevelScreens
             out panel.steeringControls_Btn, out panel.touchControls_Btn, out panel.steering_Img, out panel.touch_Img,
             out panel.prev_Quality, out panel.next_Quality, out panel.quality_Txt, out panel.music_Slider, out panel.sound_Slider,
             out panel.qualityLevels);
-        AidToggles(card.Transform.Find("Settings")!.SceneObject, 372, out panel.parkingGuide_Toggle, out panel.reversingSensor_Toggle);
+        AidToggles(card.Transform.Find("Settings")!.SceneObject, 366, out panel.parkingGuide_Toggle, out panel.reversingSensor_Toggle);
         PopIn(panel, "PauseIn", ("Card", 0.85f));
         return panel;
     }
@@ -455,10 +455,10 @@ public static class LevelScreens
     }
 
     /// <summary>A switch: a plate with a tick box and its caption.</summary>
-    private static Toggle CheckToggle(SceneObject block, string name, string caption, Vector2 at, float width, float fontSize)
+    private static Toggle CheckToggle(SceneObject block, string name, string caption, Vector2 at, float width, float fontSize, float height = 50)
     {
         var o = Node(block, name);
-        o.RectTransform!.Place(TopLeft, at, new Vector2(width, 50), TopLeft);
+        o.RectTransform!.Place(TopLeft, at, new Vector2(width, height), TopLeft);
         var plate = o.AddComponent(new Image { Color = Well, CornerRadius = 14, BorderWidth = 2, BorderColor = Palette.Cream.WithAlpha(0.3f) });
         var box = Box(o, "Box", Left, new Vector2(10, 0), new Vector2(34), Palette.Cream, 8, Left);
         var check = Label(box.SceneObject, "Check", "✔", 26, Palette.GoDark, Center, new Vector2(0, -1), new Vector2(34), bold: true);
@@ -470,8 +470,8 @@ public static class LevelScreens
     /// <summary>The driving aids' two switches side by side, <paramref name="y"/> from the top of the settings block.</summary>
     private static void AidToggles(SceneObject block, float y, out Toggle guide, out Toggle sensor)
     {
-        guide = CheckToggle(block, "parkingGuide_Toggle", "PARKING GUIDE", new Vector2(0, y), 200, 17);
-        sensor = CheckToggle(block, "reversingSensor_Toggle", "SENSOR BEEPS", new Vector2(210, y), 200, 17);
+        guide = CheckToggle(block, "parkingGuide_Toggle", "PARKING GUIDE", new Vector2(0, y), 200, 17, 44);
+        sensor = CheckToggle(block, "reversingSensor_Toggle", "SENSOR BEEPS", new Vector2(210, y), 200, 17, 44);
     }
 
     private static void Heading(SceneObject block, string name, string text, float y)
