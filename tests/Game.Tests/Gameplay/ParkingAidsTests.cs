@@ -158,4 +158,60 @@ public class ParkingAidsTests
         g.Input.Keys[(int)Key.W] = false;
         Assert.False(guide.IsShown);
     }
+
+    [Fact]
+    public void TheAidSwitchesOnThePauseCardGoIntoTheSettingsFileWhichReadsThemLeniently()
+    {
+        using var g = new ParkingGame();
+        g.Play(0);
+        g.Host.RunFrames(5);
+        g.Screens.Press(Key.Escape);
+        g.Screens.CloseInterstitial();
+        var pause = g.Screens.Panel<PausePanel>();
+        Assert.True(pause.parkingGuide_Toggle!.IsOn);
+        Assert.True(pause.reversingSensor_Toggle!.IsOn);
+
+        g.Host.RunFrames(20);
+        g.Input.MousePosition = pause.reversingSensor_Toggle.RectTransform.ScreenRect.Center;
+        g.Input.MouseButtons[0] = true;
+        g.Host.Frame();
+        g.Input.MouseButtons[0] = false;
+        g.Host.RunFrames(2);
+
+        Assert.False(GameSettings.Current.reversingSensor);
+        Assert.True(GameSettings.Current.parkingGuide);
+        var saved = File.ReadAllText(Path.Combine(g.Screens.Game.DataDir, GameSettings.FileName));
+        Assert.Contains("\"reversingSensor\": false", saved);
+        Assert.Contains("\"parkingGuide\": true", saved);
+
+        // A file without them, or with a value that is no switch, keeps them on.
+        Assert.True(GameSettings.Parse("{}").parkingGuide);
+        var odd = GameSettings.Parse("{\"parkingGuide\": false, \"reversingSensor\": \"loud\"}");
+        Assert.False(odd.parkingGuide);
+        Assert.True(odd.reversingSensor);
+    }
+
+    [Fact]
+    public void InTheCityTheAidsComeOnOnlyNearTheStopsAndTheFinish()
+    {
+        using var g = new CityGame();
+        g.Play(0);
+        var level = g.Level;
+        var spawn = level.spawnPoint!.Position;
+        Assert.Equal(!FarFromStops(level, spawn), ParkingAids.WhereParkingHelps(spawn));
+        Assert.False(ParkingGuide.instance!.IsShown && FarFromStops(level, spawn));
+        foreach (var stop in new[] { level.pickUpPoint!, level.dropOffPoint!, level.finishPoint! })
+        {
+            Assert.True(ParkingAids.WhereParkingHelps(stop.Position - stop.Forward * 20f));
+            Assert.False(ParkingAids.WhereParkingHelps(stop.Position + new Vector3(500, 0, 500)));
+        }
+
+        g.PlaceBehind(level.pickUpPoint!, 12);
+        g.Host.RunFrames(3);
+        Assert.True(ParkingGuide.instance!.IsShown);
+        Assert.True(ReversingSensor.instance!.IsActive);
+    }
+
+    private static bool FarFromStops(Level level, Vector3 at) =>
+        new[] { level.pickUpPoint!, level.dropOffPoint!, level.finishPoint! }.All(s => Vector3.Distance(s.Position, at) > ParkingAids.NearStop);
 }
