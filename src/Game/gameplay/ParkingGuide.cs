@@ -73,8 +73,11 @@ public sealed class ParkingGuide : Singleton<ParkingGuide>
         if (vehicle is null) return;
         float pivotZ = 0, frontZ = 0;
         int rear = 0, front = 0;
-        foreach (var w in vehicle.Wheels)
+        // By index: an enumerator over the list's interface would be a new object every frame.
+        var wheels = vehicle.Wheels;
+        for (int i = 0; i < wheels.Count; i++)
         {
+            var w = wheels[i];
             var z = w.Transform.LocalPosition.Z;
             if (w.Steerable) { frontZ += z; front++; }
             else { pivotZ += z; rear++; }
