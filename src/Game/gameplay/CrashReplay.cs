@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game;
 
@@ -23,7 +24,12 @@ public sealed class CrashReplay : Singleton<CrashReplay>
     public float cameraFieldOfView = 50f;
 
     // A little more than the window, so the oldest pose shown is always still there.
-    private readonly PoseRing poses = new((int)MathF.Ceiling((Before + After) / 0.02f) + 16);
+    private static readonly int RingSize = (int)MathF.Ceiling((Before + After) / 0.02f) + 16;
+    private readonly PoseRing poses = new(RingSize);
+    // Each wheel's mesh holder (spin, steer and suspension) in its wheel's frame, step by step.
+    private VehicleWheel[] wheels = [];
+    private PoseRing[] wheelPoses = [];
+    private Transform[] copyWheels = [];
     private long steps;
     private long contactStep = -1;
 
@@ -54,6 +60,14 @@ public sealed class CrashReplay : Singleton<CrashReplay>
     /// <summary>The display copy while the replay runs.</summary>
     public SceneObject? Copy => copy;
 
+    protected override void OnStart()
+    {
+        var found = SceneObject.GetComponentsInChildren<VehicleWheel>();
+        wheels = [.. found.Where(w => w.Visual is not null)];
+        wheelPoses = new PoseRing[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++) wheelPoses[i] = new PoseRing(RingSize);
+    }
+
     protected override void OnFixedUpdate()
     {
         steps++;
@@ -61,7 +75,13 @@ public sealed class CrashReplay : Singleton<CrashReplay>
         if (report is not null && contactStep < 0) contactStep = steps;
         // Nothing after the aftermath is kept, so the ring holds the approach to the contact.
         if (contactStep >= 0 && (steps - contactStep) * Time.FixedDeltaTime > After) return;
-        poses.Record(steps * (double)Time.FixedDeltaTime, Transform.Position, Transform.Rotation);
+        double time = steps * (double)Time.FixedDeltaTime;
+        poses.Record(time, Transform.Position, Transform.Rotation);
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var visual = wheels[i].Visual!;
+            wheelPoses[i].Record(time, visual.LocalPosition, visual.LocalRotation);
+        }
     }
 
     /// <summary>Plays the crash again; <paramref name="onFinished"/> runs when it ends or is stopped.</summary>
@@ -98,6 +118,7 @@ public sealed class CrashReplay : Singleton<CrashReplay>
         if (!IsPlaying) return;
         copy!.Destroy();
         copy = null;
+        copyWheels = [];
         camera?.SceneObject.Destroy();
         camera = null;
         foreach (var r in hidden)
@@ -128,27 +149,54 @@ public sealed class CrashReplay : Singleton<CrashReplay>
     {
         poses.Sample(clock, out var position, out var rotation);
         copy!.Transform.SetPositionAndRotation(position, rotation);
+        for (int i = 0; i < copyWheels.Length; i++)
+        {
+            wheelPoses[i].Sample(clock, out var wheelAt, out var wheelTurn);
+            copyWheels[i].SetLocalPose(wheelAt, wheelTurn);
+        }
         if (camera is null) return;
         // Mostly on the contact point, drawn a little towards the bus as it comes in.
         var look = Vector3.Lerp(contactPoint, position + new Vector3(0, 1.2f, 0), 0.3f);
         camera.Transform.Rotation = MathX.LookRotation(look - camera.Transform.Position);
     }
 
-    /// <summary>Every visible part of the bus, with its mesh and material, under one root that carries no physics.</summary>
+    /// <summary>
+    /// Every visible part of the bus, with its mesh and material, under one root that carries no
+    /// physics; each wheel's parts under a holder of their own that turns and rides as recorded.
+    /// </summary>
     private SceneObject DisplayCopy()
     {
         var root = Objects.Create("CrashReplayBus");
-        var inverse = Matrix4x4.Invert(Transform.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+        copyWheels = new Transform[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var hub = Objects.Create(wheels[i].Name, root.Transform);
+            hub.Transform.SetLocalPose(wheels[i].Transform.LocalPosition, wheels[i].Transform.LocalRotation);
+            copyWheels[i] = Objects.Create("Visual", hub.Transform).Transform;
+        }
         foreach (var r in SceneObject.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!r.Enabled || r.Mesh is null) continue;
-            var part = Objects.Create(r.SceneObject.Name, root.Transform);
+            // The camera stands close: only the near set of a model's levels of detail.
+            if (!r.Enabled || r.Mesh is null || r.LodFar) continue;
+            int wheel = WheelOf(r.Transform);
+            var holder = wheel >= 0 ? wheels[wheel].Visual! : Transform;
+            var part = Objects.Create(r.SceneObject.Name, wheel >= 0 ? copyWheels[wheel] : root.Transform);
+            var inverse = Matrix4x4.Invert(holder.LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
             Matrix4x4.Decompose(r.Transform.LocalToWorld * inverse, out var scale, out var rotation, out var position);
             part.Transform.SetLocalPose(position, rotation);
             part.Transform.LocalScale = scale;
-            part.AddComponent(new MeshRenderer { Mesh = r.Mesh, Material = r.Material, CastShadows = r.CastShadows });
+            part.AddComponent(new MeshRenderer { Mesh = r.Mesh, Material = r.Material, CastShadows = r.CastShadows, ShadowsOnly = r.ShadowsOnly });
         }
         return root;
+    }
+
+    /// <summary>The wheel whose mesh holder a part sits under, or -1.</summary>
+    private int WheelOf(Transform part)
+    {
+        for (var t = part; t is not null && !ReferenceEquals(t, Transform); t = t.Parent)
+            for (int i = 0; i < wheels.Length; i++)
+                if (ReferenceEquals(wheels[i].Visual, t)) return i;
+        return -1;
     }
 
     /// <summary>Beside the contact point, swung round from the side of the bus it is on, looking at it.</summary>

@@ -93,10 +93,15 @@ public class CrashReplayTests
         var camera = Objects.Find("CrashReplayCamera")!.GetComponent<Camera>()!;
         Assert.True(camera.Depth > VehicleCameraDepth());
 
-        // Slowed: 4.6 s of driving take twice as long, the copy always on the recorded track.
+        // Slowed: 4.6 s of driving take twice as long, the copy always on the recorded track, its wheels turning.
+        var copyWheel = replay.Copy!.Transform.Find("Wheel FL")!.Find("Visual")!;
+        Assert.NotEmpty(copyWheel.SceneObject.GetComponentsInChildren<MeshRenderer>());
+        var firstTurn = copyWheel.LocalRotation;
+        bool turned = false;
         double seconds = 0;
         while (replay.IsPlaying)
         {
+            turned |= MathF.Abs(Quaternion.Dot(firstTurn, copyWheel.LocalRotation)) < 0.99f;
             replay.Poses.Sample(replay.Clock, out var expected, out var expectedRotation);
             var copy = replay.Copy!.Transform;
             Assert.True(Vector3.Distance(expected, copy.Position) < 1e-4f);
@@ -106,6 +111,7 @@ public class CrashReplayTests
             Assert.True(seconds < 12, "the replay never ended");
         }
         Assert.InRange(seconds, 2 * (CrashReplay.Before + CrashReplay.After) - 0.2, 2 * (CrashReplay.Before + CrashReplay.After) + 0.1);
+        Assert.True(turned, "the copy's wheels never turned");
 
         Assert.True(g.Screens.Shows<FailedPanel>());
         Assert.True(failed.content[1].ActiveSelf);
