@@ -30,6 +30,10 @@ public sealed class GameSettings
     public float effectsVolume;
     public bool privacyShown;
     public bool privacyAccepted;
+    /// <summary>The swept path drawn on the ground at parking speed.</summary>
+    public bool parkingGuide = true;
+    /// <summary>The distance display and beeps as the bus nears an obstacle at parking speed.</summary>
+    public bool reversingSensor = true;
 
     // Levels that no file has set stay as the mixer was built.
     private bool volumesSet;
@@ -119,6 +123,8 @@ public sealed class GameSettings
         o["keys"] = keys;
         o["privacyShown"] = privacyShown;
         o["privacyAccepted"] = privacyAccepted;
+        o["parkingGuide"] = parkingGuide;
+        o["reversingSensor"] = reversingSensor;
         o["cutScenesSeen"] = new JArray(cutScenesSeen);
         return o.ToString(Formatting.Indented);
     }
@@ -140,6 +146,8 @@ public sealed class GameSettings
                 case "effectsVolume": s.effectsVolume = Level(Read(p, 0f)); s.volumesSet = true; break;
                 case "privacyShown": s.privacyShown = Read(p, false); break;
                 case "privacyAccepted": s.privacyAccepted = Read(p, false); break;
+                case "parkingGuide": s.parkingGuide = Read(p, true); break;
+                case "reversingSensor": s.reversingSensor = Read(p, true); break;
                 case "keys": ReadKeys(p); break;
                 case "cutScenesSeen": ReadCutScenes(p, s.cutScenesSeen); break;
                 default: s.unknown[p.Name] = p.Value.DeepClone(); break;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Kerbside.Engine;
 using Kerbside.Packages.Vehicles;
 
@@ -8,7 +9,11 @@ public sealed class LevelManager : Component
 {
     public static LevelManager? instance;
 
-    static LevelManager() => StaticReset.Register(() => instance = null);
+    static LevelManager() => StaticReset.Register(() =>
+    {
+        instance = null;
+        quickRestart = null;
+    });
 
     public Material? outlineMat;
     public SceneObject? miniMap;
@@ -18,6 +23,16 @@ public sealed class LevelManager : Component
     public AudioClip? gameplay_Clip;
 
     public const int CompletionReward = 2000;
+
+    // The scene load of a restart by key, until the rebuilt level is in play.
+    private static SceneLoad? quickRestart;
+    private VehicleControls? listenedControls;
+    private readonly Action onRestartKey;
+
+    public LevelManager() => onRestartKey = () =>
+    {
+        if (CanRestartNow()) RestartNow();
+    };
 
     protected override void OnCreate()
     {
@@ -29,6 +44,21 @@ public sealed class LevelManager : Component
             cinematic_Animator = rig.SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
         }
         if (miniMap is not null) miniMap.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        // The level scene's controls may be created after the manager.
+        if (ReferenceEquals(listenedControls, VehicleControls.instance)) return;
+        if (listenedControls.Exists()) listenedControls!.RestartPressed -= onRestartKey;
+        listenedControls = VehicleControls.instance.Exists() ? VehicleControls.instance : null;
+        if (listenedControls is not null) listenedControls.RestartPressed += onRestartKey;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (listenedControls.Exists()) listenedControls!.RestartPressed -= onRestartKey;
+        listenedControls = null;
     }
 
     /// <summary>Leaves the current scene for the mode's level scene and plays level <paramref name="levelIndex"/> there.</summary>
@@ -64,9 +94,9 @@ public sealed class LevelManager : Component
         return loading;
     }
 
-    private static void LevelContinuation(LoadingPanel loading, int levelIndex)
+    private static void LevelContinuation(LoadingPanel? loading, int levelIndex)
     {
-        loading.Disable(true);
+        loading?.Disable(true);
         GameManager.CurLevelIndex = levelIndex;
         var manager = instance;
         if (!manager.Exists())
@@ -136,6 +166,53 @@ public sealed class LevelManager : Component
     }
 
     public void Restart() => LoadLevel(GameManager.CurLevelIndex);
+
+    /// <summary>
+    /// The restart key works while the level can be driven, during its stops and briefing, and on
+    /// the failed screen; not while paused, once the level is won, or while a scene is loading.
+    /// </summary>
+    internal bool CanRestartNow()
+    {
+        if (!ReferenceEquals(instance, this) || quickRestart is not null || !GameManager.curLevel.Exists()) return false;
+        var ui = UiManager.instance;
+        if (!ui.Exists()) return false;
+        foreach (var panel in ui!.history)
+            if (panel is PausePanel or VictoryPanel or CompletePanel or LoadingPanel && panel.SceneObject.ActiveSelf) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Plays the level again at once: the same start events and a freshly built level scene, as
+    /// <see cref="Restart"/> gives, but without the loading screen and its banners. The old level
+    /// stands still for the few frames the scene takes to build.
+    /// </summary>
+    public void RestartNow()
+    {
+        if (quickRestart is not null) return;
+        var gm = GameManager.instance;
+        if (!gm.Exists()) return;
+        int levelIndex = GameManager.CurLevelIndex;
+        Log.Info($"Restarting level {levelIndex} at once.");
+        AdsBridge.HideLargeBanner();
+        UiManager.instance?.DisableAllPanels();
+        bool parking = GameManager.gameMode == GameMode.Parking;
+        AnalyticsEvents.ModeLevelStart(GameManager.gameMode, levelIndex);
+        Time.TimeScale = 0;
+        quickRestart = Scenes.LoadAsync(parking ? "Gameplay" : "City");
+        gm!.StartRoutine(ContinueRestart(quickRestart, levelIndex));
+    }
+
+    private static IEnumerator ContinueRestart(SceneLoad load, int levelIndex)
+    {
+        while (!load.IsDone) yield return null;
+        // At the next physics step, as the loading screen runs its continuation.
+        yield return Wait.FixedStep;
+        quickRestart = null;
+        // Fade in from silence, as after the loading screen; a fade still running from the old
+        // level (a crash's) is overruled by the newer one.
+        SoundsManager.instance?.audio_mixer.SetFloat("master", AudioMixer.MinDb);
+        LevelContinuation(null, levelIndex);
+    }
 
     /// <summary>Leaves the level for the menu scene.</summary>
     public void Home()

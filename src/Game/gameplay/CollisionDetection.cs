@@ -26,6 +26,9 @@ public sealed class CollisionDetection : Singleton<CollisionDetection>
     /// <summary>True once a fatal contact has ended this level.</summary>
     public bool HasCrashed => crashed;
 
+    /// <summary>What the fatal contact was, for the failed screen and the replay; null before it.</summary>
+    public CrashReport? Report { get; private set; }
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -62,7 +65,14 @@ public sealed class CollisionDetection : Singleton<CollisionDetection>
         crashed = true;
 
         var bus = GameManager.playerBus;
-        if (bus.Exists()) bus!.canControl = false;
+        if (bus.Exists())
+        {
+            var point = collision.Contacts.Count > 0 ? collision.Contacts[0].Point : collision.Transform.Position;
+            var normal = collision.Contacts.Count > 0 ? collision.Contacts[0].Normal : Vector3.Zero;
+            Report = CrashReport.Of(bus!, collision.SceneObject, point, normal);
+            Log.Info($"Crash: {Report.Message}");
+            bus!.canControl = false;
+        }
         if (Hurdles.instance.Exists()) Tweens.KillAll();
 
         if (collision.Contacts.Count > 0)

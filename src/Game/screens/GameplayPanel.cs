@@ -13,6 +13,7 @@ public sealed class GameplayPanel : UiPanel
     internal Button? pause_Btn;
     internal Button? horn_Btn;
     internal Button? camera_Btn;
+    internal Button? restart_Btn;
     public SceneObject? controller_Buttons;
     public SceneObject? engine_Btn;
 
@@ -45,6 +46,12 @@ public sealed class GameplayPanel : UiPanel
         });
         horn_Btn?.AddListener(Horn);
         camera_Btn?.AddListener(ChangeCamera);
+        restart_Btn?.AddListener(() =>
+        {
+            var manager = LevelManager.instance;
+            if (manager.Exists() && manager!.CanRestartNow()) manager.RestartNow();
+            SoundsManager.instance?.ClickAudio();
+        });
         engine_Btn?.GetComponent<Button>()?.AddListener(PressEngine);
     }
 

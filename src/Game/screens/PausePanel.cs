@@ -19,6 +19,8 @@ public sealed class PausePanel : UiPanel
     public Text? quality_Txt;
     public string[] qualityLevels = [];
     public int currentQuality;
+    public Toggle? parkingGuide_Toggle;
+    public Toggle? reversingSensor_Toggle;
 
     // The press that paused must not resume in the same frame.
     private long shownFrame = -1;
@@ -45,6 +47,7 @@ public sealed class PausePanel : UiPanel
             SoundsManager.instance?.ClickAudio();
         });
         PlayerSettings.WireSettingsButtons(steeringControls_Btn, touchControls_Btn, next_Quality, prev_Quality, SetControls, Next, Previous);
+        PlayerSettings.WireAidToggles(parkingGuide_Toggle, reversingSensor_Toggle);
     }
 
     public override void Enable()
@@ -53,6 +56,7 @@ public sealed class PausePanel : UiPanel
         shownFrame = Time.FrameCount;
         AdsBridge.ShowLargeBanner();
         PlayerSettings.MarkSaved(steering_Img, touch_Img);
+        PlayerSettings.ShowAids(parkingGuide_Toggle, reversingSensor_Toggle);
         var miniMap = LevelManager.instance.Exists() ? LevelManager.instance!.miniMap : null;
         if (miniMap is not null) miniMap.SetActive(false);
         // Opening the panel keeps the quality in force (chosen in either panel) instead of

@@ -87,6 +87,29 @@ internal static class PlayerSettings
         OnClick(previous, previousQuality);
     }
 
+    /// <summary>The two driving aids' switches: each saves the settings file at once.</summary>
+    public static void WireAidToggles(Toggle? guide, Toggle? sensor)
+    {
+        guide?.AddListener(on =>
+        {
+            GameSettings.Current.parkingGuide = on;
+            GameSettings.Current.Save();
+            SoundsManager.instance?.ClickAudio();
+        });
+        sensor?.AddListener(on =>
+        {
+            GameSettings.Current.reversingSensor = on;
+            GameSettings.Current.Save();
+            SoundsManager.instance?.ClickAudio();
+        });
+    }
+
+    public static void ShowAids(Toggle? guide, Toggle? sensor)
+    {
+        guide?.SetIsOnWithoutNotify(GameSettings.Current.parkingGuide);
+        sensor?.SetIsOnWithoutNotify(GameSettings.Current.reversingSensor);
+    }
+
     /// <summary>Runs the action, then plays the click.</summary>
     public static void OnClick(Button? button, Action action) => button?.AddListener(() =>
     {

@@ -21,6 +21,8 @@ public sealed class SettingsPanel : UiPanel
     public Text? quality_Txt;
     public string[] qualityLevels = [];
     public int currentQuality;
+    public Toggle? parkingGuide_Toggle;
+    public Toggle? reversingSensor_Toggle;
 
     public Slider? master_Slider;
     public Toggle? fullScreen_Toggle;
@@ -43,6 +45,7 @@ public sealed class SettingsPanel : UiPanel
     {
         save_Btn?.AddListener(Save);
         PlayerSettings.WireSettingsButtons(steeringControls_Btn, touchControls_Btn, next_Quality, prev_Quality, SetControls, Next, Previous);
+        PlayerSettings.WireAidToggles(parkingGuide_Toggle, reversingSensor_Toggle);
         fullScreen_Toggle?.AddListener(on =>
         {
             App.FullScreen = on;
@@ -72,6 +75,7 @@ public sealed class SettingsPanel : UiPanel
         capturing = -1;
         AdsBridge.ShowLargeBanner();
         PlayerSettings.MarkSaved(steering_Img, touch_Img);
+        PlayerSettings.ShowAids(parkingGuide_Toggle, reversingSensor_Toggle);
         // Opening the panel keeps the quality in force (chosen in either panel) instead of
         // resetting it to the panel's first level.
         currentQuality = App.QualityLevel;

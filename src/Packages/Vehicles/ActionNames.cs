@@ -14,6 +14,7 @@ public static class ActionNames
         VehicleAction.Horn => "Horn",
         VehicleAction.Camera => "Camera",
         VehicleAction.Pause => "Pause",
+        VehicleAction.Restart => "Restart",
         _ => action.ToString(),
     };
 }

@@ -24,6 +24,7 @@ public static class KeyHints
             VehicleAction.Horn => "B",
             VehicleAction.Camera => "Y",
             VehicleAction.Pause => "Start",
+            VehicleAction.Restart => "Back",
             _ => "",
         }
         : KeyNames.Of(VehicleKeyBindings.Get(action));

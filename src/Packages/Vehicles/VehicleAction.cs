@@ -12,4 +12,5 @@ public enum VehicleAction
     Horn,
     Camera,
     Pause,
+    Restart,
 }

@@ -36,11 +36,17 @@ public sealed class VehicleCamera : Component
     /// <summary>How quickly the view follows the bus up and down (1/s), so suspension bounce does not shake it.</summary>
     public float heightSharpness = 5f;
 
-    /// <summary>Height of the view from above, in metres over the bus.</summary>
+    /// <summary>Least height of the view from above, in metres over the bus; a long bus is seen from higher up.</summary>
     public float topDownHeight = 26f;
     /// <summary>Angle below the horizon of the view from above, in degrees.</summary>
     public float topDownPitch = 76f;
     public float topDownYawSharpness = 2.5f;
+    /// <summary>Ground the view from above shows beyond the end of the bus that leads (the nose, or the tail in reverse), in metres.</summary>
+    public float topDownAhead = 21f;
+    /// <summary>Ground it keeps in sight beyond the other end, in metres.</summary>
+    public float topDownBehind = 5f;
+    /// <summary>How quickly the view from above slides over when the bus changes direction (1/s).</summary>
+    public float topDownShiftSharpness = 1.6f;
 
     /// <summary>Seconds a switch between the two views takes.</summary>
     public float modeBlendTime = 0.6f;
@@ -52,6 +58,7 @@ public sealed class VehicleCamera : Component
 
     private float chaseYaw;
     private float topDownYaw;
+    private float topDownShift;
     private float smoothedY;
     private float mouseOrbit;
     private float blend;
@@ -148,6 +155,7 @@ public sealed class VehicleCamera : Component
         {
             chaseYaw = busYaw + orbitAngle + mouseOrbit;
             topDownYaw = busYaw;
+            topDownShift = TopDownFraming(vehicle).Shift;
             smoothedY = pos.Y;
             blend = Mode == VehicleCameraMode.TopDown ? 1f : 0f;
             placed = true;
@@ -156,6 +164,7 @@ public sealed class VehicleCamera : Component
         {
             chaseYaw = EaseAngle(chaseYaw, busYaw + orbitAngle + mouseOrbit, yawSharpness, dt);
             topDownYaw = EaseAngle(topDownYaw, busYaw, topDownYawSharpness, dt);
+            topDownShift += (TopDownFraming(vehicle).Shift - topDownShift) * Sharp(topDownShiftSharpness, dt);
             smoothedY += (pos.Y - smoothedY) * Sharp(heightSharpness, dt);
             float goal = Mode == VehicleCameraMode.TopDown ? 1f : 0f;
             blend = modeBlendTime <= 0f ? goal : MathX.MoveTowards(blend, goal, dt / modeBlendTime);
@@ -165,9 +174,10 @@ public sealed class VehicleCamera : Component
         var chasePos = new Vector3(pos.X, smoothedY + height, pos.Z) + Behind(chaseYaw) * distance;
         var chaseRot = MathX.LookRotation(look - chasePos);
 
-        var top = new Vector3(pos.X, smoothedY, pos.Z);
-        float back = topDownHeight / MathF.Tan(Math.Clamp(topDownPitch, 10f, 89.5f) * MathX.Deg2Rad);
-        var topPos = top + Behind(topDownYaw) * back + new Vector3(0, topDownHeight, 0);
+        float topHeight = TopDownFraming(vehicle).Height;
+        var top = new Vector3(pos.X, smoothedY, pos.Z) + Forward(topDownYaw) * topDownShift;
+        float back = topHeight / MathF.Tan(Math.Clamp(topDownPitch, 10f, 89.5f) * MathX.Deg2Rad);
+        var topPos = top + Behind(topDownYaw) * back + new Vector3(0, topHeight, 0);
         var topRot = MathX.LookRotation(top - topPos, Forward(topDownYaw));
 
         if (blend <= 0f) Transform.SetPositionAndRotation(chasePos, chaseRot);
@@ -177,6 +187,26 @@ public sealed class VehicleCamera : Component
             float s = blend * blend * (3f - 2f * blend);
             Transform.SetPositionAndRotation(Vector3.Lerp(chasePos, topPos, s), Quaternion.Slerp(chaseRot, topRot, s));
         }
+    }
+
+    /// <summary>
+    /// The height of the view from above and how far ahead of the bus's middle it looks, so that
+    /// the whole bus and <see cref="topDownAhead"/> metres beyond its leading end fit between the
+    /// top and bottom edges of the picture (the narrower way of a landscape window).
+    /// </summary>
+    private (float Height, float Shift) TopDownFraming(VehicleController vehicle)
+    {
+        float half = vehicle.Profile.Length / 2f;
+        float pitch = Math.Clamp(topDownPitch, 10f, 89.5f) * MathX.Deg2Rad;
+        float fov = Math.Clamp(Camera.FieldOfView, 10f, 120f) * MathX.Deg2Rad / 2f;
+        float cot = 1f / MathF.Tan(pitch);
+        // Ground seen beyond the looked-at point towards the top and the bottom edge, per metre of height.
+        float far = 1f / MathF.Tan(pitch - fov) - cot;
+        float near = cot - 1f / MathF.Tan(pitch + fov);
+        float ahead = half + topDownAhead, behind = half + topDownBehind;
+        float height = MathF.Max(topDownHeight, (ahead + behind) / (far + near));
+        float shift = vehicle.IsReversing ? -(ahead - height * near) : ahead - height * far;
+        return (height, shift);
     }
 
     private void UpdateMouseOrbit(float dt)

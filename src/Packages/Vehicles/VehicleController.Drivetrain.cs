@@ -12,6 +12,10 @@ public partial class VehicleController
     // Holding the brake this long at a standstill selects reverse.
     private const float ReverseDelay = 0.3f;
     private const float StandstillKmh = 1f;
+    // Off the throttle and the brake pedal, the engine brake and the retarder slow the bus by
+    // about this much (m/s²); they fade out at walking pace, where they would hold the bus back.
+    private const float RetarderDeceleration = 1.1f;
+    private const float RetarderFadeStart = 1f, RetarderFadeEnd = 3f;
 
     private float brakeLevel;
     private float shiftTimer;
@@ -91,8 +95,18 @@ public partial class VehicleController
             engineDrag = 0.08f * PeakTorque(profile) * (coupled - profile.IdleRpm) / (profile.MaxRpm - profile.IdleRpm)
                 * MathF.Abs(ratio) * profile.FinalDrive / profile.WheelRadius;
 
+        if (throttle < 0.05f && brake < 0.05f)
+            engineDrag += Retarder(profile);
+
         if (Gear > 0 && shiftTimer <= 0f) Shift(profile, coupled, throttle);
         return force;
+    }
+
+    /// <summary>The retarder's drag at the driven wheels in N, fading to nothing near a standstill.</summary>
+    private float Retarder(BusProfile profile)
+    {
+        float fade = Math.Clamp((MathF.Abs(ForwardSpeed) - RetarderFadeStart) / (RetarderFadeEnd - RetarderFadeStart), 0f, 1f);
+        return RetarderDeceleration * profile.Mass * fade;
     }
 
     /// <summary>Up at high revs (later the harder the throttle), down at low revs, never into a gear that would shift straight back.</summary>

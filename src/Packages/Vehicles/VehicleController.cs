@@ -35,12 +35,12 @@ public partial class VehicleController : Component
     public Rigidbody? Rigidbody => GetComponent<Rigidbody>();
 
     /// <summary>Speed over the ground in km/h, never negative.</summary>
-    public float SpeedKmh { get; private set; }
+    public float SpeedKmh { get; internal set; }
     /// <summary>Speed along the bus in m/s; negative while rolling backwards.</summary>
     public float ForwardSpeed { get; private set; }
     public float EngineRpm { get; private set; }
     /// <summary>1 .. number of gears forwards, -1 in reverse.</summary>
-    public int Gear { get; private set; } = 1;
+    public int Gear { get; internal set; } = 1;
     public bool IsReversing => Gear < 0;
     public bool IsShifting => shiftTimer > 0f;
     /// <summary>0 (full grip) .. 1 (sliding) over the wheels on the ground.</summary>

@@ -39,11 +39,18 @@ public sealed class VehicleControls : Component
     public event Action? HornPressed;
     public event Action? CameraPressed;
     public event Action? PausePressed;
+    /// <summary>The restart key (or the pad's Back): raised whatever the vehicle is doing, even while no vehicle may be driven.</summary>
+    public event Action? RestartPressed;
 
-    /// <summary>How fast keys and touch arrows turn the wheel towards full lock (full range per second).</summary>
+    /// <summary>How fast keys and touch arrows turn the wheel towards full lock at a standstill (full range per second).</summary>
     public float steerRate = 2.2f;
-    /// <summary>How fast the wheel comes back to centre when they are released.</summary>
+    /// <summary>How fast the wheel comes back to centre when they are released, at a standstill.</summary>
     public float steerReturnRate = 3.5f;
+    /// <summary>The speeds (km/h) at which turning out and coming back run at half their standstill rate.</summary>
+    public float steerHalfRateKmh = 25f;
+    public float steerReturnHalfRateKmh = 40f;
+    /// <summary>Seconds a held steering key takes to reach its full rate: a tap is a small correction.</summary>
+    public float steerEaseIn = 0.25f;
     /// <summary>How fast a pressed pedal key goes down, and a released one comes up.</summary>
     public float pedalRate = 6f;
     public float pedalReleaseRate = 10f;
@@ -51,6 +58,7 @@ public sealed class VehicleControls : Component
     public float triggerDeadZone = 0.05f;
 
     private float digitalSteer, digitalThrottle, digitalBrake;
+    private float steerHeld;
     private bool leftTriggerRestsLow, rightTriggerRestsLow;
     private bool hadControl;
 
@@ -96,6 +104,7 @@ public sealed class VehicleControls : Component
         if (VehicleKeyBindings.WentDown(VehicleAction.Horn) || pad && Input.GetGamepadButtonDown(GamepadButton.B)) HornPressed?.Invoke();
         if (VehicleKeyBindings.WentDown(VehicleAction.Camera) || pad && Input.GetGamepadButtonDown(GamepadButton.Y)) CameraPressed?.Invoke();
         if (VehicleKeyBindings.WentDown(VehicleAction.Pause) || pad && Input.GetGamepadButtonDown(GamepadButton.Start)) PausePressed?.Invoke();
+        if (VehicleKeyBindings.WentDown(VehicleAction.Restart) || pad && Input.GetGamepadButtonDown(GamepadButton.Back)) RestartPressed?.Invoke();
     }
 
     private void Read(float dt)
@@ -115,7 +124,9 @@ public sealed class VehicleControls : Component
         }
 
         var screen = OnScreenControls.ReadActive();
-        digitalSteer = RampSteer(digitalSteer, Strongest(keySteer, screen.DigitalSteer), dt);
+        var vehicle = VehicleController.PlayerVehicle;
+        float kmh = vehicle.Exists() ? vehicle!.SpeedKmh : 0f;
+        digitalSteer = RampSteer(digitalSteer, Strongest(keySteer, screen.DigitalSteer), kmh, dt);
         digitalThrottle = RampPedal(digitalThrottle, MathF.Max(keyThrottle, screen.DigitalThrottle), dt);
         digitalBrake = RampPedal(digitalBrake, MathF.Max(keyBrake, screen.DigitalBrake), dt);
 
@@ -125,11 +136,20 @@ public sealed class VehicleControls : Component
         Handbrake = handbrake;
     }
 
-    private float RampSteer(float current, float goal, float dt)
+    /// <summary>
+    /// Back towards the centre (or through it) moves at the return rate, outwards at the steer rate;
+    /// both fall with speed, so the bus does not twitch at 50 km/h, and a fresh press starts slowly
+    /// so a tap at parking speed is a small correction.
+    /// </summary>
+    private float RampSteer(float current, float goal, float kmh, float dt)
     {
-        // Back towards the centre (or through it) moves at the return rate, outwards at the steer rate.
         bool returning = goal == 0f || MathF.Sign(goal) != MathF.Sign(current) && current != 0f;
-        return MathX.MoveTowards(current, goal, (returning ? steerReturnRate : steerRate) * dt);
+        steerHeld = goal == 0f ? 0f : steerHeld + dt;
+        float rate = returning
+            ? steerReturnRate / (1f + kmh / MathF.Max(1f, steerReturnHalfRateKmh))
+            : steerRate / (1f + kmh / MathF.Max(1f, steerHalfRateKmh));
+        if (!returning && steerEaseIn > 0f) rate *= MathF.Min(1f, 0.4f + 0.6f * steerHeld / steerEaseIn);
+        return MathX.MoveTowards(current, goal, rate * dt);
     }
 
     private float RampPedal(float current, float goal, float dt) =>
@@ -158,6 +178,7 @@ public sealed class VehicleControls : Component
     private void ResetRamps()
     {
         digitalSteer = digitalThrottle = digitalBrake = 0f;
+        steerHeld = 0f;
         Steer = Throttle = Brake = 0f;
         Handbrake = false;
     }

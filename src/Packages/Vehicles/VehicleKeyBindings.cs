@@ -22,6 +22,7 @@ public static class VehicleKeyBindings
         VehicleAction.Horn => Key.H,
         VehicleAction.Camera => Key.C,
         VehicleAction.Pause => Key.Escape,
+        VehicleAction.Restart => Key.R,
         _ => Key.None,
     });
 

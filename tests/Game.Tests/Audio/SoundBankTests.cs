@@ -44,7 +44,7 @@ public sealed class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundB
     [Fact]
     public void Bank_holds_each_clip_once()
     {
-        Assert.Equal(17, bank.Clips.Count);
+        Assert.Equal(18, bank.Clips.Count);
         Assert.Equal(bank.Clips.Count, bank.Clips.Select(c => c.Name).Distinct().Count());
     }
 

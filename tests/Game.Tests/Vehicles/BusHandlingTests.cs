@@ -36,6 +36,57 @@ public class BusHandlingTests
         Assert.Equal(wheelsAfterSpawn, range.Bus.Wheels.Select(w => w.Compression).ToArray(), new ToleranceComparer(1e-3f));
     }
 
+    // The standard bus's figures before the retarder came in: it must not change how the bus pulls
+    // away, stops or turns by more than a tenth.
+    private const double StandardZeroTo50Seconds = 11.07;
+    private const float StandardStopFrom50Metres = 12.52f;
+    private const float StandardKerbToKerbMetres = 22.10f;
+
+    private static void WithinATenthOf(double expected, double actual) => Assert.InRange(actual, 0.9 * expected, 1.1 * expected);
+
+    [Theory]
+    [MemberData(nameof(Presets))]
+    public void OffBothPedalsAt30KmhTheEngineAndRetarderSlowTheBusByMoreThan1MetrePerSecondSquared(string preset)
+    {
+        using var range = new DrivingRange(Preset(preset));
+        range.SpeedUpTo(32);
+        range.RunUntil(() => range.Bus.SpeedKmh <= 30, 10, "30 km/h");
+        float before = range.Bus.ForwardSpeed;
+        range.Run(1);
+
+        Assert.InRange(before - range.Bus.ForwardSpeed, 1f, 2f);
+        Assert.False(range.Bus.IsBraking);
+
+        // Near walking pace the retarder lets go, so the bus creeps to a stop instead of being held back.
+        range.RunUntil(() => range.Bus.ForwardSpeed < 1.2f, 20, "walking pace");
+        float creeping = range.Bus.ForwardSpeed;
+        range.Run(0.5);
+        Assert.InRange(creeping - range.Bus.ForwardSpeed, 0f, 0.25f);
+    }
+
+    [Fact]
+    public void WithTheEngineOffTheBusCoastsFreely()
+    {
+        using var range = new DrivingRange();
+        range.SpeedUpTo(32);
+        range.RunUntil(() => range.Bus.SpeedKmh <= 30, 10, "30 km/h");
+        range.Bus.KillEngine();
+        float before = range.Bus.ForwardSpeed;
+        range.Run(1);
+        Assert.InRange(before - range.Bus.ForwardSpeed, 0.1f, 0.5f);
+    }
+
+    [Fact]
+    public void TheStandardBusStopsFrom50AsItDidBeforeTheRetarder()
+    {
+        using var range = new DrivingRange(BusPresets.Standard12m);
+        range.SpeedUpTo(50);
+        var start = range.Position;
+        range.Pedals(brake: 1);
+        range.RunUntil(() => range.Bus.SpeedKmh < 0.5f, 10, "a stop");
+        WithinATenthOf(StandardStopFrom50Metres, Vector3.Distance(start, range.Position));
+    }
+
     [Theory]
     [MemberData(nameof(Presets))]
     public void FullBrakesFrom50KmhStopWellWithin30Metres(string preset)
@@ -67,6 +118,7 @@ public class BusHandlingTests
         }, 30, "50 km/h");
 
         Assert.InRange(seconds, 10, 14);
+        WithinATenthOf(StandardZeroTo50Seconds, seconds);
         Assert.InRange(highestGear, 3, 4);
         Assert.InRange(range.Bus.EngineRpm, 900, 2300);
         Assert.Equal(range.Bus.EngineRpm, range.Bus.GetComponent<IVehicleTelemetry>()!.EngineRpm);
@@ -93,6 +145,7 @@ public class BusHandlingTests
         // The kerb is met by the tyre's outer wall, about half a tyre width outside its centre line.
         float kerbToKerb = (maxX - minX + maxZ - minZ) / 2f + 0.3f;
         Assert.InRange(kerbToKerb, 20f, 24f);
+        WithinATenthOf(StandardKerbToKerbMetres, kerbToKerb);
         Assert.InRange(maxX - minX, 0.9f * (maxZ - minZ), 1.1f * (maxZ - minZ));
     }
 

@@ -76,10 +76,9 @@ public class ControlsCameraTests
         f.Run(300);
 
         var cam = chase.Transform;
-        Assert.InRange(cam.Position.Y, chase.topDownHeight - 0.1f, chase.topDownHeight + 0.1f);
+        Assert.InRange(cam.Position.Y, chase.topDownHeight - 0.1f, 40f);
         float pitch = MathF.Asin(-cam.Forward.Y) * MathX.Rad2Deg;
         Assert.InRange(pitch, 70f, 80f);
-        AssertLooksAt(cam, new Vector3(5, 0, 5));
         var pose = (cam.Position, cam.Rotation);
 
         // The crash feedback eases these every frame; the view from above stays where it is.
@@ -111,6 +110,75 @@ public class ControlsCameraTests
             Assert.Equal(routeTop, Layers.InMask(mask, Layers.RouteTop));
             Assert.True(Layers.InMask(mask, Layers.Default) && Layers.InMask(mask, Layers.Player));
         }
+    }
+
+    /// <summary>Where the top and bottom edges of the picture meet the ground, along the bus from its middle (+ ahead).</summary>
+    private static (float Ahead, float Behind) GroundInView(VehicleCamera chase, Transform bus)
+    {
+        var cam = chase.Transform;
+        float half = chase.Camera.FieldOfView / 2f * MathX.Deg2Rad;
+        float Along(float tilt)
+        {
+            var ray = Vector3.Transform(cam.Forward, Quaternion.CreateFromAxisAngle(cam.Right, tilt));
+            var ground = cam.Position + ray * ((bus.Position.Y - cam.Position.Y) / ray.Y);
+            return Vector3.Dot(ground - bus.Position, bus.Forward);
+        }
+        return (Along(half), -Along(-half));
+    }
+
+    [Theory]
+    [InlineData(10.5f)]
+    [InlineData(12f)]
+    [InlineData(18f)]
+    public void TheViewFromAboveShows20MetresBeyondTheLeadingEndAndSlidesOverWhenTheBusReverses(float length)
+    {
+        using var f = new ControlsFixture();
+        f.Bus.Profile = f.Bus.Profile with { Length = length };
+        var chase = AddChaseCamera(f);
+        f.Bus.Transform.SetPositionAndRotation(new Vector3(5, 0, 5), MathX.Euler(0, 30, 0));
+        chase.SetMode(VehicleCameraMode.TopDown);
+        f.Run(300);
+        var forwards = GroundInView(chase, f.Bus.Transform);
+        Assert.InRange(forwards.Ahead, length / 2f + 20f, length / 2f + 23f);
+        Assert.True(forwards.Behind >= length / 2f + 1f, $"the tail is out of sight: {forwards.Behind} m behind the middle");
+
+        // Reverse: the picture slides back over a second or so, with no jump.
+        f.Bus.Gear = -1;
+        var last = chase.Transform.Position;
+        float biggestStep = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            f.Run(1);
+            biggestStep = MathF.Max(biggestStep, Vector3.Distance(last, chase.Transform.Position));
+            last = chase.Transform.Position;
+        }
+        var backwards = GroundInView(chase, f.Bus.Transform);
+        Assert.InRange(backwards.Behind, length / 2f + 20f, length / 2f + 23f);
+        Assert.True(backwards.Ahead >= length / 2f + 1f, $"the nose is out of sight: {backwards.Ahead} m ahead of the middle");
+        Assert.InRange(biggestStep, 0.01f, 0.6f);
+    }
+
+    [Fact]
+    public void TheViewFromAboveTurnsWithTheBusSmoothly()
+    {
+        using var f = new ControlsFixture();
+        var chase = AddChaseCamera(f);
+        chase.SetMode(VehicleCameraMode.TopDown);
+        f.Run(120);
+        float lastYaw = VehicleCamera.YawOf(chase.Transform.Up);
+        float biggestTurn = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            // The bus swings round at 45 degrees a second, as on full lock at parking speed.
+            f.Bus.Transform.Rotation = MathX.Euler(0, 45f * (i + 1) / 60f, 0);
+            f.Run(1);
+            float yaw = VehicleCamera.YawOf(chase.Transform.Up);
+            biggestTurn = MathF.Max(biggestTurn, MathF.Abs(MathX.DeltaAngle(lastYaw, yaw)));
+            lastYaw = yaw;
+        }
+        Assert.InRange(biggestTurn, 0.3f, 1.2f);
+        f.Run(300);
+        Assert.InRange(MathX.DeltaAngle(VehicleCamera.YawOf(chase.Transform.Up), 180f), -0.5f, 0.5f);
     }
 
     [Theory]

@@ -78,6 +78,43 @@ public class ControlsInputTests
         Assert.Equal(0f, f.Bus.SteerInput);
     }
 
+    /// <summary>Key steering at a speed: a 0.1 s tap, the lock after 0.3 s held, and the wheel 0.15 s after letting go of full lock.</summary>
+    private static (float Tap, float Held, float Returned) SteerAt(float kmh)
+    {
+        using var f = new ControlsFixture();
+        // The fixture's bus has no body, so nothing else writes its speed.
+        f.Bus.SpeedKmh = kmh;
+        f.Key(Key.D, true);
+        f.Run(6);
+        float tap = f.Bus.SteerInput;
+        f.Key(Key.D, false);
+        f.Run(60);
+        f.Key(Key.D, true);
+        f.Run(18);
+        float held = f.Bus.SteerInput;
+        f.Run(300);
+        Assert.Equal(1f, f.Bus.SteerInput);
+        f.Key(Key.D, false);
+        f.Run(9);
+        return (tap, held, f.Bus.SteerInput);
+    }
+
+    [Fact]
+    public void KeySteeringEasesInAndSlowsWithSpeed()
+    {
+        var parking = SteerAt(5);
+        var town = SteerAt(50);
+
+        // At parking speed a tap moves the wheel a little and a held key turns it briskly.
+        Assert.InRange(parking.Tap, 0.05f, 0.15f);
+        Assert.InRange(parking.Held, 0.35f, 0.7f);
+        // At 50 km/h both come on much more gently, and the wheel comes back more slowly too.
+        Assert.InRange(town.Tap, 0.02f, 0.6f * parking.Tap);
+        Assert.InRange(town.Held, 0.1f, 0.6f * parking.Held);
+        Assert.InRange(parking.Returned, 0f, 0.6f);
+        Assert.InRange(town.Returned, parking.Returned + 0.2f, 0.9f);
+    }
+
     [Fact]
     public void TheStrongestSourceWinsForEachInput()
     {

@@ -29,4 +29,5 @@ public sealed class GameSoundSet
     public AudioClip EngineLoop { get; } = GameSounds.ToClip(SoundBank.EngineLoop());
     public AudioClip TyreSkid { get; } = GameSounds.ToClip(SoundBank.TyreSkid());
     public AudioClip BrakeHiss { get; } = GameSounds.ToClip(SoundBank.BrakeHiss());
+    public AudioClip SensorBeep { get; } = GameSounds.ToClip(SoundBank.SensorBeep());
 }

@@ -25,7 +25,7 @@ public static class SoundBank
     [
         Click(), Horn1(), Horn2(), Horn3(), CarHorn(), Arrived(), StartDrive(), Door(),
         MenuMusic(), CityMusic(), ParkingMusic(),
-        Fireworks(), Crash(), Coins(), EngineLoop(), TyreSkid(), BrakeHiss(),
+        Fireworks(), Crash(), Coins(), EngineLoop(), TyreSkid(), BrakeHiss(), SensorBeep(),
     ];
 
     /// <summary>A UI button: a bright tick over a short woody body.</summary>
@@ -316,6 +316,19 @@ public static class SoundBank
             samples[i] = squeal * grip * 0.6f + hiss[i] * 0.5f + rumble[i] * 0.6f;
         }
         return Mixer.Mono("TyreSkid", samples, Rate, loopable: true);
+    }
+
+    /// <summary>The reversing sensor's beep: a short, soft-edged 2.4 kHz tone with a touch of its octave.</summary>
+    public static PcmClip SensorBeep()
+    {
+        var samples = new float[Mixer.Samples(0.07f, Rate)];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / Rate;
+            samples[i] = 0.8f * Oscillator.Sine(2400f * t) + 0.15f * Oscillator.Sine(4800f * t);
+        }
+        Mixer.Fade(samples, 0.004f, 0.015f, Rate);
+        return Mixer.Mono("SensorBeep", samples, Rate, loopable: false);
     }
 
     /// <summary>The air brake letting go after a stop: the valve's click, then the hiss dying down.</summary>

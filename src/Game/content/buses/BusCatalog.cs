@@ -80,6 +80,9 @@ public static class BusCatalog
         var clips = GameSounds.Clips;
         root.AddComponent(new VehicleAudio { engineClip = clips.EngineLoop, tyreSquealClip = clips.TyreSkid, airBrakeClip = clips.BrakeHiss });
         root.AddComponent(new CollisionDetection { outline = Outline });
+        root.AddComponent(new CrashReplay());
+        root.AddComponent(new ParkingGuide());
+        root.AddComponent(new ReversingSensor { beepClip = clips.SensorBeep });
 
         var indicator = RouteIndicator(root);
         var points = PassengerPoints(root, BusModels.Dimensions(index));

@@ -75,6 +75,12 @@ public static class LevelScreens
         KeyHint(pause.SceneObject, VehicleAction.Pause, Bottom, new Vector2(0, 14));
         panel.pause_Btn = pause;
 
+        // Below the pause: the restart that skips the loading screen.
+        var restart = RoundButton(root, "restart_Btn", TopLeft, new Vector2(37, 200), 60, Palette.NavyLight, TopLeft);
+        RestartIcon(IconSlot(restart.SceneObject, 0.75f), Palette.Cream, Palette.NavyLight);
+        KeyHint(restart.SceneObject, VehicleAction.Restart, Bottom, new Vector2(0, 12), 56);
+        panel.restart_Btn = restart;
+
         var camera = RoundButton(root, "camera_Btn", TopRight, new Vector2(-28, 70), 78, Palette.Navy, TopRight);
         CameraIcon(IconSlot(camera.SceneObject), Palette.Cream, Palette.Navy);
         KeyHint(camera.SceneObject, VehicleAction.Camera, Bottom, new Vector2(0, 14));
@@ -103,8 +109,40 @@ public static class LevelScreens
         engine.SceneObject.AddComponent(new UiPulse { amount = 0.05f, period = 1.4f });
         panel.engine_Btn = engine.SceneObject;
 
+        SensorReadout(root);
+
         PopIn(panel, "GameplayIn", ("LevelCaption", 0.7f), ("pause_Btn", 0.7f), ("camera_Btn", 0.7f), ("horn_Btn", 0.7f));
         return panel;
+    }
+
+    // The key list of the settings: two actions a row.
+    private const float KeyRow = 56;
+    private static readonly int KeyRows = (VehicleKeyBindings.Actions.Count + 1) / 2;
+
+    /// <summary>The distance sensor's read-out under the level caption: the end it watches, the gap, and four bars.</summary>
+    private static void SensorReadout(SceneObject root)
+    {
+        var holder = Node(root, "SensorDisplay");
+        holder.RectTransform!.Place(Top, new Vector2(0, 68), new Vector2(280, 58), new Vector2(0.5f, 0));
+        var plate = Box(holder, "Plate", Center, Vector2.Zero, new Vector2(280, 58), Palette.Navy.WithAlpha(0.8f), 16);
+        plate.BorderWidth = 2;
+        plate.BorderColor = Palette.Cream.WithAlpha(0.5f);
+        plate.RaycastTarget = false;
+        var end = Label(plate.SceneObject, "End", "REAR", 16, Palette.Cream.WithAlpha(0.8f), Left, new Vector2(14, -12), new Vector2(70, 22), bold: true, align: TextAlign.Left);
+        end.RectTransform.Pivot = Left;
+        var gap = Label(plate.SceneObject, "Gap", "clear", 22, Palette.BusYellow, Left, new Vector2(14, 11), new Vector2(90, 28), bold: true, align: TextAlign.Left);
+        gap.RectTransform.Pivot = Left;
+        Color[] colours = [Palette.Go, Palette.BusYellow, Palette.Orange, Palette.Stop];
+        var bars = new Image[colours.Length];
+        for (int i = 0; i < bars.Length; i++)
+        {
+            // Each bar taller than the last, as the gap closes.
+            float height = 16 + i * 8;
+            bars[i] = Box(plate.SceneObject, "Bar" + i, Left, new Vector2(120 + i * 38, 0), new Vector2(30, height), Color.White, 5, Left);
+            bars[i].RaycastTarget = false;
+        }
+        holder.AddComponent(new SensorDisplay { plate = plate.SceneObject, end_Txt = end, distance_Txt = gap, bars = bars, barColours = colours });
+        plate.SceneObject.SetActive(false);
     }
 
     private static ObjectivePanel BuildObjective()
@@ -223,16 +261,20 @@ public static class LevelScreens
     {
         var panel = ScreenShell.Build<FailedPanel>("FailedPanel");
         var root = panel.SceneObject;
-        Scrim(root, new Color(0.18f, 0.03f, 0.05f, 0.62f));
+        var scrim = Scrim(root, new Color(0.18f, 0.03f, 0.05f, 0.62f));
         var card = TitledCard(root, "Card", CardOffset, new Vector2(620, 470), "LEVEL FAILED", Palette.Stop, Color.White, 38);
+        panel.content = [scrim.SceneObject, card];
         var cross = Box(card, "Mark", Top, new Vector2(0, -64), new Vector2(80, 80), Palette.Stop, 42, new Vector2(0.5f, 0));
         cross.BorderWidth = 5;
         cross.BorderColor = Palette.Cream;
         Label(cross.SceneObject, "Cross", "✕", 44, Color.White, Center, new Vector2(0, -1), new Vector2(80), bold: true).ShrinkToFit = false;
         var caption = Label(card, "Level", "", 22, Palette.BusYellow, Top, new Vector2(0, 100), new Vector2(560, 32), bold: true);
         card.AddComponent(new LevelCaption { label = caption });
-        Label(card, "Message", "You hit an obstacle.\nCareful on the next try!", 26, Palette.Cream, Top, new Vector2(0, 146),
-            new Vector2(520, 80), bold: true);
+        var message = Label(card, "Message", "You hit an obstacle.\nCareful on the next try!", 26, Palette.Cream, Top, new Vector2(0, 146),
+            new Vector2(540, 80), bold: true);
+        message.Wrap = true;
+        panel.message_Txt = message;
+        panel.fallbackMessage = message.Value;
 
         var skip = IconPill(card, "skipLevel_Btn", "SKIP LEVEL", Palette.Orange, Color.White, Top, new Vector2(0, 246),
             new Vector2(360, 66), VideoIcon, new Vector2(0.5f, 0), 26);
@@ -247,7 +289,16 @@ public static class LevelScreens
         panel.home_Btn = home;
         var restart = IconPill(card, "restart_Btn", "TRY AGAIN", Palette.Go, Color.White, BottomRight, new Vector2(-44, -36),
             new Vector2(340, 80), RestartIcon, BottomRight, 30);
+        KeyHint(restart.SceneObject, VehicleAction.Restart, Top, new Vector2(0, -4), 56);
         panel.restart_Btn = restart;
+
+        // Between home and try again: the crash once more, slowed.
+        var replay = RoundButton(card, "replay_Btn", BottomLeft, new Vector2(148, -42), 76, Palette.SkyDeep, BottomLeft);
+        PlayIcon(IconSlot(replay.SceneObject, 0.8f), Color.White, Palette.SkyDeep);
+        Label(replay.SceneObject, "Caption", "REPLAY", 15, Palette.Cream, Bottom, new Vector2(0, 20), new Vector2(96, 20), bold: true);
+        ScreenKeyHint(replay.SceneObject, "V", "Y", Top, new Vector2(0, -4), 44);
+        panel.replay_Btn = replay;
+        BuildReplayStrip(panel);
 
         var settings = RoundButton(card, "settings_Btn", TopRight, new Vector2(-20, 18), 56, Palette.NavyLight, TopRight);
         CogIcon(IconSlot(settings.SceneObject, 0.7f), Palette.Cream, Palette.NavyLight);
@@ -257,6 +308,30 @@ public static class LevelScreens
 
         PopIn(panel, "FailedIn", ("Card", 0.8f));
         return panel;
+    }
+
+    /// <summary>What the failed screen shows in its place while the crash replays: a title strip with its progress, and skip.</summary>
+    private static void BuildReplayStrip(FailedPanel panel)
+    {
+        var strip = Node(panel.SceneObject, "ReplayStrip");
+        strip.RectTransform!.Stretch();
+        var title = Box(strip, "Title", Top, new Vector2(0, 84), new Vector2(460, 76), Palette.Navy.WithAlpha(0.82f), 20, new Vector2(0.5f, 0));
+        title.BorderWidth = 3;
+        title.BorderColor = Palette.Stop;
+        Label(title.SceneObject, "Text", "REPLAY  ·  HALF SPEED", 26, Palette.Cream, Top, new Vector2(0, 8), new Vector2(440, 34), bold: true);
+        var track = Box(title.SceneObject, "Track", Bottom, new Vector2(0, -12), new Vector2(400, 12), Well, 6);
+        var fill = Node(track.SceneObject, "Fill");
+        fill.RectTransform!.Stretch();
+        panel.replayProgress_Img = fill.AddComponent(new Image
+        {
+            Color = Palette.Stop, CornerRadius = 6, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
+        });
+        var skip = IconPill(strip, "skipReplay_Btn", "SKIP", Palette.Navy.WithAlpha(0.85f), Palette.Cream, BottomRight, new Vector2(-40, -40),
+            new Vector2(190, 60), PlayIcon, BottomRight);
+        ScreenKeyHint(skip.SceneObject, "Enter", "A", Left, new Vector2(-56, 0));
+        panel.skipReplay_Btn = skip;
+        strip.SetActive(false);
+        panel.replayStrip = strip;
     }
 
     private static PausePanel BuildPause()
@@ -280,6 +355,7 @@ public static class LevelScreens
             out panel.steeringControls_Btn, out panel.touchControls_Btn, out panel.steering_Img, out panel.touch_Img,
             out panel.prev_Quality, out panel.next_Quality, out panel.quality_Txt, out panel.music_Slider, out panel.sound_Slider,
             out panel.qualityLevels);
+        AidToggles(card.Transform.Find("Settings")!.SceneObject, 366, out panel.parkingGuide_Toggle, out panel.reversingSensor_Toggle);
         PopIn(panel, "PauseIn", ("Card", 0.85f));
         return panel;
     }
@@ -300,14 +376,8 @@ public static class LevelScreens
         panel.sound_Slider!.SelectOnDown = panel.master_Slider;
         panel.master_Slider.SelectOnUp = panel.sound_Slider;
 
-        var fullScreen = Node(block, "fullScreen_Toggle");
-        fullScreen.RectTransform!.Place(TopLeft, new Vector2(0, 448), new Vector2(300, 50), TopLeft);
-        var plate = fullScreen.AddComponent(new Image { Color = Well, CornerRadius = 14, BorderWidth = 2, BorderColor = Palette.Cream.WithAlpha(0.3f) });
-        var box = Box(fullScreen, "Box", Left, new Vector2(10, 0), new Vector2(34), Palette.Cream, 8, Left);
-        var check = Label(box.SceneObject, "Check", "✔", 26, Palette.GoDark, Center, new Vector2(0, -1), new Vector2(34), bold: true);
-        Label(fullScreen, "Caption", "FULL SCREEN", 20, Palette.Cream, Left, new Vector2(58, 0), new Vector2(200, 40), bold: true, align: TextAlign.Left)
-            .RectTransform.Pivot = Left;
-        panel.fullScreen_Toggle = fullScreen.AddComponent(new Toggle { TargetGraphic = plate, Checkmark = check });
+        panel.fullScreen_Toggle = CheckToggle(block, "fullScreen_Toggle", "FULL SCREEN", new Vector2(0, 448), 300, 20);
+        AidToggles(block, 506, out panel.parkingGuide_Toggle, out panel.reversingSensor_Toggle);
 
         Box(card, "Divider", TopLeft, new Vector2(580, 112), new Vector2(3, 450), Palette.Cream.WithAlpha(0.18f), 1, TopLeft);
         var keys = Node(card, "Keys");
@@ -319,7 +389,7 @@ public static class LevelScreens
         for (int i = 0; i < actions.Count; i++)
         {
             int col = i % 2, row = i / 2;
-            float x = col * 284, y = 34 + row * 60;
+            float x = col * 284, y = 34 + row * KeyRow;
             Label(keys, $"{actions[i]}Caption", ActionNames.Of(actions[i]), 19, Palette.Cream, TopLeft, new Vector2(x, y + 10), new Vector2(150, 30),
                 bold: true, align: TextAlign.Left).RectTransform.Pivot = TopLeft;
             var key = ScreenTemplates.PillButton(keys, $"key{actions[i]}_Btn", KeyNames.Of(VehicleKeyBindings.Default(actions[i])), Palette.NavyLight, Palette.BusYellow,
@@ -328,20 +398,20 @@ public static class LevelScreens
             panel.keyLabels[i] = key.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         }
         panel.resetKeys_Btn = ScreenTemplates.PillButton(keys, "resetKeys_Btn", "RESET KEYS", Palette.Stop, Color.White,
-            TopLeft, new Vector2(284, 34 + 4 * 60), new Vector2(268, 50), TopLeft, 20);
+            TopLeft, new Vector2(0, 34 + KeyRows * KeyRow), new Vector2(268, 50), TopLeft, 20);
         panel.keysMessage_Txt = Label(keys, "keysMessage_Txt", "Choose a key, then press the new one (Esc cancels).", 19, Palette.Cream.WithAlpha(0.85f),
-            TopLeft, new Vector2(0, 34 + 5 * 60 + 4), new Vector2(556, 56), align: TextAlign.TopLeft);
+            TopLeft, new Vector2(0, 34 + (KeyRows + 1) * KeyRow + 4), new Vector2(556, 56), align: TextAlign.TopLeft);
         panel.keysMessage_Txt.RectTransform.Pivot = TopLeft;
         panel.keysMessage_Txt.Wrap = true;
         Label(keys, "Always", "Arrow keys and Esc always work as well.", 17, Palette.Cream.WithAlpha(0.6f),
-            TopLeft, new Vector2(0, 34 + 5 * 60 + 60), new Vector2(556, 30), align: TextAlign.Left).RectTransform.Pivot = TopLeft;
+            TopLeft, new Vector2(0, 34 + (KeyRows + 1) * KeyRow + 60), new Vector2(556, 30), align: TextAlign.Left).RectTransform.Pivot = TopLeft;
 
         var save = IconPill(card, "save_Btn", "SAVE", Palette.Go, Color.White, Bottom, new Vector2(0, -28), new Vector2(280, 74),
             CheckIcon, Bottom, 30);
         KeyHint(save.SceneObject, VehicleAction.Pause, Right, new Vector2(54, 0));
         panel.save_Btn = save;
         var items = new List<Selectable?> { panel.steeringControls_Btn, panel.touchControls_Btn, panel.prev_Quality, panel.next_Quality,
-            panel.music_Slider, panel.sound_Slider, panel.master_Slider, panel.fullScreen_Toggle };
+            panel.music_Slider, panel.sound_Slider, panel.master_Slider, panel.fullScreen_Toggle, panel.parkingGuide_Toggle, panel.reversingSensor_Toggle };
         items.AddRange(panel.keyButtons);
         items.Add(panel.resetKeys_Btn);
         items.Add(panel.save_Btn);
@@ -382,6 +452,26 @@ public static class LevelScreens
         qualityLevels = [.. QualityNames];
         music.AddListener(_ => musicMoved());
         sound.AddListener(_ => soundMoved());
+    }
+
+    /// <summary>A switch: a plate with a tick box and its caption.</summary>
+    private static Toggle CheckToggle(SceneObject block, string name, string caption, Vector2 at, float width, float fontSize, float height = 50)
+    {
+        var o = Node(block, name);
+        o.RectTransform!.Place(TopLeft, at, new Vector2(width, height), TopLeft);
+        var plate = o.AddComponent(new Image { Color = Well, CornerRadius = 14, BorderWidth = 2, BorderColor = Palette.Cream.WithAlpha(0.3f) });
+        var box = Box(o, "Box", Left, new Vector2(10, 0), new Vector2(34), Palette.Cream, 8, Left);
+        var check = Label(box.SceneObject, "Check", "✔", 26, Palette.GoDark, Center, new Vector2(0, -1), new Vector2(34), bold: true);
+        Label(o, "Caption", caption, fontSize, Palette.Cream, Left, new Vector2(54, 0), new Vector2(width - 60, 40), bold: true, align: TextAlign.Left)
+            .RectTransform.Pivot = Left;
+        return o.AddComponent(new Toggle { TargetGraphic = plate, Checkmark = check });
+    }
+
+    /// <summary>The driving aids' two switches side by side, <paramref name="y"/> from the top of the settings block.</summary>
+    private static void AidToggles(SceneObject block, float y, out Toggle guide, out Toggle sensor)
+    {
+        guide = CheckToggle(block, "parkingGuide_Toggle", "PARKING GUIDE", new Vector2(0, y), 200, 17, 44);
+        sensor = CheckToggle(block, "reversingSensor_Toggle", "SENSOR BEEPS", new Vector2(210, y), 200, 17, 44);
     }
 
     private static void Heading(SceneObject block, string name, string text, float y)
