@@ -176,6 +176,9 @@ internal sealed class CityGame : IDisposable
         // Like a driver watching the road: slow for a car ahead on the bus's path, stop short of it.
         float gap = CarAhead(pos, forward);
         if (gap < 16f) wanted = MathF.Min(wanted, MathF.Max(0f, (gap - 7f) * 2f));
+        // And gives way at a junction that a car is driving through.
+        float toJunction = JunctionAheadBusy(pos, forward);
+        if (toJunction < 18f) wanted = MathF.Min(wanted, MathF.Max(0f, (toJunction - 3f) * 1.5f));
         Input.Keys[(int)Key.W] = speed < wanted - 1f;
         Input.Keys[(int)Key.S] = speed > wanted + 3f;
     }
@@ -197,6 +200,31 @@ internal sealed class CityGame : IDisposable
     }
 
     private readonly List<TrafficCar> cars = new();
+
+    /// <summary>
+    /// Metres from the bus's nose to the edge of the next junction ahead while a moving car is in it or
+    /// about to enter it (a large number otherwise, or once the nose is in the junction).
+    /// </summary>
+    private float JunctionAheadBusy(Vector2 pos, Vector2 forward)
+    {
+        var nose = pos + forward * (Bus.Profile.Length / 2f);
+        var ahead = nose + forward * 12f;
+        var centre = new Vector2(Lines[NearestLine(ahead.X)], Lines[NearestLine(ahead.Y)]);
+        float half = City.RoadWidth * 0.5f;
+        float edge = Vector2.Dot(centre - nose, forward) - half;
+        if (edge < 0f || edge > 18f || !InJunction(ahead)) return float.MaxValue;
+        foreach (var car in cars)
+        {
+            if (car.speed < 0.5f) continue;
+            var p = Flat(car.Transform.Position);
+            var to = centre - p;
+            bool inside = MathF.Abs(to.X) < half + 5f && MathF.Abs(to.Y) < half + 5f;
+            // Coming up to it: within a few seconds of the crossing and heading for it.
+            bool coming = to.Length() < 30f && Vector2.Dot(to, Flat(car.Transform.Forward)) > 0.5f * to.Length();
+            if (inside || coming) return edge;
+        }
+        return float.MaxValue;
+    }
 
     /// <summary>The point <paramref name="distance"/> metres along the route from its nearest point to the bus, and the way it runs there.</summary>
     private static (Vector2 Point, Vector2 Tangent) AlongRoute(ReadOnlySpan<Vector3> corners, Vector2 from, float distance)
