@@ -100,6 +100,16 @@ public sealed class GameSettings
         mixer.SetFloat(EffectsLevel, effectsVolume);
     }
 
+    /// <summary>
+    /// The player's own level of a mixer parameter, when the player has set one: a fade or the
+    /// pause's silence may hold the mixer elsewhere for a moment.
+    /// </summary>
+    public bool TryGetLevel(string parameter, out float db)
+    {
+        db = parameter switch { MasterLevel => masterVolume, MusicLevel => musicVolume, EffectsLevel => effectsVolume, _ => 0f };
+        return volumesSet && parameter is MasterLevel or MusicLevel or EffectsLevel;
+    }
+
     /// <summary>The mixer's levels that the three volumes set.</summary>
     public const string MasterLevel = "player";
     public const string MusicLevel = "volume";

@@ -181,7 +181,10 @@ public sealed class LevelManager : Component
             levels[i + 1].isLocked = false;
         }
         SoundsManager.instance?.FadingMusic("master", 1, 0);
+        int before = Coins.Balance;
         Coins.Add(CompletionReward);
+        complete?.ShowEarned(Coins.Balance - before);
+        GameManager.RequestSave();
         GameManager.curLevel?.SceneObject.Destroy();
     }
 }

@@ -58,6 +58,15 @@ public sealed class CompletePanel : UiPanel
         ScreenAds.Show(AdType.Interstitial, IgnoreStatus);
     }
 
+    /// <summary>
+    /// Shows what this completion paid. The text is the screen's own and would otherwise still
+    /// show an earlier completion's number, doubled if its reward was doubled.
+    /// </summary>
+    public void ShowEarned(int coins)
+    {
+        if (score_Txt is not null) score_Txt.Value = coins.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void DoubleReward() => ScreenAds.Show(AdType.Rewarded, status =>
     {
         if (status != AdStatus.Reward) return;

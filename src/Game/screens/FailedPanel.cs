@@ -39,6 +39,7 @@ public sealed class FailedPanel : UiPanel
         base.OnEnabled();
         AdsBridge.ShowLargeBanner();
         AnalyticsEvents.LevelFailed(GameManager.gameMode, GameManager.CurLevelIndex);
+        GameManager.RequestSave();
     }
 
     public void SkipLevel() => ScreenAds.Show(AdType.Rewarded, status =>
@@ -57,6 +58,7 @@ public sealed class FailedPanel : UiPanel
             {
                 levels[GameManager.CurLevelIndex].isLocked = false;
                 levels[next].isLocked = false;
+                GameManager.RequestSave();
             }
             LevelManager.LoadLevel(next);
         }

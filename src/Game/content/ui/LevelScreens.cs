@@ -225,10 +225,12 @@ public static class LevelScreens
         var root = panel.SceneObject;
         Scrim(root, new Color(0.18f, 0.03f, 0.05f, 0.62f));
         var card = TitledCard(root, "Card", CardOffset, new Vector2(620, 470), "LEVEL FAILED", Palette.Stop, Color.White, 38);
-        var cross = Box(card, "Mark", Top, new Vector2(0, -64), new Vector2(80, 80), Palette.Stop, 42, new Vector2(0.5f, 0));
-        cross.BorderWidth = 5;
-        cross.BorderColor = Palette.Cream;
-        Label(cross.SceneObject, "Cross", "✕", 44, Color.White, Center, new Vector2(0, -1), new Vector2(80), bold: true).ShrinkToFit = false;
+        // A warning sign standing on the card's edge: a picture, with nothing about it that looks like a button to close.
+        var mark = Label(card, "Mark", "⚠", 92, Palette.BusYellow, Top, new Vector2(0, -62), new Vector2(120, 110), bold: true);
+        mark.RectTransform.Pivot = new Vector2(0.5f, 0);
+        mark.ShadowColor = Palette.Navy.WithAlpha(0.8f);
+        mark.ShadowOffset = 4;
+        mark.ShrinkToFit = false;
         var caption = Label(card, "Level", "", 22, Palette.BusYellow, Top, new Vector2(0, 100), new Vector2(560, 32), bold: true);
         card.AddComponent(new LevelCaption { label = caption });
         Label(card, "Message", "You hit an obstacle.\nCareful on the next try!", 26, Palette.Cream, Top, new Vector2(0, 146),
@@ -300,14 +302,9 @@ public static class LevelScreens
         panel.sound_Slider!.SelectOnDown = panel.master_Slider;
         panel.master_Slider.SelectOnUp = panel.sound_Slider;
 
-        var fullScreen = Node(block, "fullScreen_Toggle");
-        fullScreen.RectTransform!.Place(TopLeft, new Vector2(0, 448), new Vector2(300, 50), TopLeft);
-        var plate = fullScreen.AddComponent(new Image { Color = Well, CornerRadius = 14, BorderWidth = 2, BorderColor = Palette.Cream.WithAlpha(0.3f) });
-        var box = Box(fullScreen, "Box", Left, new Vector2(10, 0), new Vector2(34), Palette.Cream, 8, Left);
-        var check = Label(box.SceneObject, "Check", "✔", 26, Palette.GoDark, Center, new Vector2(0, -1), new Vector2(34), bold: true);
-        Label(fullScreen, "Caption", "FULL SCREEN", 20, Palette.Cream, Left, new Vector2(58, 0), new Vector2(200, 40), bold: true, align: TextAlign.Left)
-            .RectTransform.Pivot = Left;
-        panel.fullScreen_Toggle = fullScreen.AddComponent(new Toggle { TargetGraphic = plate, Checkmark = check });
+        panel.fullScreen_Toggle = CheckToggle(block, "fullScreen_Toggle", "FULL SCREEN", new Vector2(0, 448), 250);
+        // On means ads show: the save's flag removes them.
+        panel.ads_Toggle = CheckToggle(block, "ads_Toggle", "ADS", new Vector2(266, 448), 214);
 
         Box(card, "Divider", TopLeft, new Vector2(580, 112), new Vector2(3, 450), Palette.Cream.WithAlpha(0.18f), 1, TopLeft);
         var keys = Node(card, "Keys");
@@ -341,13 +338,26 @@ public static class LevelScreens
         KeyHint(save.SceneObject, VehicleAction.Pause, Right, new Vector2(54, 0));
         panel.save_Btn = save;
         var items = new List<Selectable?> { panel.steeringControls_Btn, panel.touchControls_Btn, panel.prev_Quality, panel.next_Quality,
-            panel.music_Slider, panel.sound_Slider, panel.master_Slider, panel.fullScreen_Toggle };
+            panel.music_Slider, panel.sound_Slider, panel.master_Slider, panel.fullScreen_Toggle, panel.ads_Toggle };
         items.AddRange(panel.keyButtons);
         items.Add(panel.resetKeys_Btn);
         items.Add(panel.save_Btn);
         MenuTemplates.Focus(panel, [.. items], back: null);
         PopIn(panel, "SettingsIn", ("Card", 0.85f));
         return panel;
+    }
+
+    /// <summary>A check box with its caption on a plate, <paramref name="width"/> wide, from its top-left corner.</summary>
+    private static Toggle CheckToggle(SceneObject parent, string name, string caption, Vector2 topLeft, float width)
+    {
+        var node = Node(parent, name);
+        node.RectTransform!.Place(TopLeft, topLeft, new Vector2(width, 50), TopLeft);
+        var plate = node.AddComponent(new Image { Color = Well, CornerRadius = 14, BorderWidth = 2, BorderColor = Palette.Cream.WithAlpha(0.3f) });
+        var box = Box(node, "Box", Left, new Vector2(10, 0), new Vector2(34), Palette.Cream, 8, Left);
+        var check = Label(box.SceneObject, "Check", "✔", 26, Palette.GoDark, Center, new Vector2(0, -1), new Vector2(34), bold: true);
+        Label(node, "Caption", caption, 20, Palette.Cream, Left, new Vector2(58, 0), new Vector2(width - 66, 40), bold: true, align: TextAlign.Left)
+            .RectTransform.Pivot = Left;
+        return node.AddComponent(new Toggle { TargetGraphic = plate, Checkmark = check });
     }
 
     /// <summary>
