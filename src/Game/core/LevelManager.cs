@@ -98,6 +98,9 @@ public sealed class LevelManager : Component
                 hud.Enable();
                 hud.controller_Buttons?.SetActive(false);
                 hud.engine_Btn?.SetActive(true);
+                var level = GameManager.curLevel;
+                if (level is not null && level.briefing.Length > 0)
+                    hud.GetComponentInChildren<LevelBriefing>(includeInactive: true)?.Show(levelIndex, level.title, level.briefing);
             }
         }
         else

@@ -19,7 +19,7 @@ public static class ParkingLevels
     private static Level Build(ParkingLayout layout)
     {
         var root = new SceneObject(layout.Name);
-        var level = root.AddComponent(new Level());
+        var level = root.AddComponent(new Level { title = layout.Name, briefing = layout.Briefing });
 
         var spawn = Parts.Child(root, "SpawnPoint", layout.Spawn.Position + new Vector3(0, 0.02f, 0), Yaw(layout.Spawn.Yaw));
         level.spawnPoint = spawn.Transform;

@@ -103,8 +103,49 @@ public static class LevelScreens
         engine.SceneObject.AddComponent(new UiPulse { amount = 0.05f, period = 1.4f });
         panel.engine_Btn = engine.SceneObject;
 
+        Briefing(root);
+        SpeedDial(root);
+
         PopIn(panel, "GameplayIn", ("LevelCaption", 0.7f), ("pause_Btn", 0.7f), ("camera_Btn", 0.7f), ("horn_Btn", 0.7f));
         return panel;
+    }
+
+    /// <summary>The level's task under the caption, over the chase view, while the level starts.</summary>
+    private static void Briefing(SceneObject root)
+    {
+        var holder = Node(root, "Briefing");
+        holder.RectTransform!.Place(Top, Vector2.Zero, new Vector2(1280, 200), Top);
+        var card = Box(holder, "Card", Top, new Vector2(0, 74), new Vector2(640, 118), Palette.Navy.WithAlpha(0.84f), 20, new Vector2(0.5f, 0));
+        card.BorderWidth = 3;
+        card.BorderColor = Palette.Cream.WithAlpha(0.7f);
+        var title = Label(card.SceneObject, "title_Txt", "", 26, Palette.BusYellow, Top, new Vector2(0, 14), new Vector2(600, 36), bold: true);
+        title.RectTransform.Pivot = new Vector2(0.5f, 0);
+        var body = Label(card.SceneObject, "body_Txt", "", 22, Palette.Cream, Top, new Vector2(0, 54), new Vector2(600, 52));
+        body.RectTransform.Pivot = new Vector2(0.5f, 0);
+        body.Wrap = true;
+        card.SceneObject.SetActive(false);
+        holder.AddComponent(new LevelBriefing { card = card.SceneObject, title_Txt = title, body_Txt = body });
+    }
+
+    /// <summary>The speed at the bottom middle, between the steering and the pedals, clear of the bus's own picture.</summary>
+    private static void SpeedDial(SceneObject root)
+    {
+        var plate = Box(root, "Speedometer", Bottom, new Vector2(0, -16), new Vector2(188, 78), Palette.Navy.WithAlpha(0.8f), 20, Bottom);
+        plate.BorderWidth = 2;
+        plate.BorderColor = Palette.Cream.WithAlpha(0.6f);
+        var speed = Label(plate.SceneObject, "speed_Txt", "0", 46, Palette.Cream, Left, new Vector2(16, 0), new Vector2(96, 60), bold: true,
+            align: TextAlign.Right);
+        speed.RectTransform.Pivot = Left;
+        Label(plate.SceneObject, "Unit", "km/h", 20, Palette.Cream.WithAlpha(0.75f), Left, new Vector2(118, 6), new Vector2(60, 30), bold: true,
+            align: TextAlign.Left).RectTransform.Pivot = Left;
+
+        // The lamp of a dashboard: a red ring round a P, beside the dial while the brake is held.
+        var lamp = Box(plate.SceneObject, "parkingBrake_Img", Right, new Vector2(70, 0), new Vector2(58), Palette.Navy.WithAlpha(0.85f), 29, Right);
+        lamp.BorderWidth = 5;
+        lamp.BorderColor = Palette.Stop;
+        Label(lamp.SceneObject, "Letter", "P", 30, Palette.Stop, Center, new Vector2(0, -1), new Vector2(58), bold: true);
+        lamp.SceneObject.SetActive(false);
+        plate.SceneObject.AddComponent(new Speedometer { speed_Txt = speed, parkingBrake_Img = lamp.SceneObject });
     }
 
     private static ObjectivePanel BuildObjective()
