@@ -35,6 +35,8 @@ public sealed class GameSettings
     private bool volumesSet;
 
     private readonly SortedSet<string> cutScenesSeen = new(StringComparer.Ordinal);
+    // "Parking/0" → 3: the most stars each level has earned.
+    private readonly SortedDictionary<string, int> bestStars = new(StringComparer.Ordinal);
     private JObject unknown = new();
     // A file that exists but could not be read is left alone for the whole run.
     private bool writable = true;
@@ -47,6 +49,23 @@ public sealed class GameSettings
     {
         if (cutScenesSeen.Add(name)) Save();
     }
+
+    private static string StarsKey(GameMode mode, int levelIndex) => mode + "/" + levelIndex.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The most stars level <paramref name="levelIndex"/> of the mode has earned; 0 for a level never completed.</summary>
+    public int BestStars(GameMode mode, int levelIndex) => bestStars.TryGetValue(StarsKey(mode, levelIndex), out int n) ? n : 0;
+
+    /// <summary>Keeps a completion's stars when they beat the level's best; true when they did.</summary>
+    public bool RecordStars(GameMode mode, int levelIndex, int stars)
+    {
+        stars = Math.Clamp(stars, 0, MaxStars);
+        if (stars <= BestStars(mode, levelIndex)) return false;
+        bestStars[StarsKey(mode, levelIndex)] = stars;
+        Save();
+        return true;
+    }
+
+    public const int MaxStars = 3;
 
     public static string PathInDataFolder => Path.Combine(App.PersistentDataPath, FileName);
 
@@ -130,6 +149,9 @@ public sealed class GameSettings
         o["privacyShown"] = privacyShown;
         o["privacyAccepted"] = privacyAccepted;
         o["cutScenesSeen"] = new JArray(cutScenesSeen);
+        var stars = new JObject();
+        foreach (var (level, n) in bestStars) stars[level] = n;
+        o["bestStars"] = stars;
         return o.ToString(Formatting.Indented);
     }
 
@@ -152,6 +174,7 @@ public sealed class GameSettings
                 case "privacyAccepted": s.privacyAccepted = Read(p, false); break;
                 case "keys": ReadKeys(p); break;
                 case "cutScenesSeen": ReadCutScenes(p, s.cutScenesSeen); break;
+                case "bestStars": ReadStars(p, s.bestStars); break;
                 default: s.unknown[p.Name] = p.Value.DeepClone(); break;
             }
         }
@@ -200,6 +223,24 @@ public sealed class GameSettings
         }
         else Log.Warning($"{FileName}: \"keys\" is not a list of keys; using the default keys.");
         VehicleKeyBindings.Load(saved);
+    }
+
+    private static void ReadStars(JProperty p, SortedDictionary<string, int> stars)
+    {
+        if (p.Value is not JObject levels)
+        {
+            Log.Warning($"{FileName}: \"bestStars\" is not a list of levels; no level has stars.");
+            return;
+        }
+        foreach (var level in levels.Properties())
+        {
+            if (level.Value.Type != JTokenType.Integer || (long)level.Value < 0 || (long)level.Value > MaxStars)
+            {
+                Log.Warning($"{FileName}: the stars of {level.Name} are not 0 to {MaxStars}; ignored.");
+                continue;
+            }
+            stars[level.Name] = (int)level.Value;
+        }
     }
 
     private static void ReadCutScenes(JProperty p, SortedSet<string> seen)

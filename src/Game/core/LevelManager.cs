@@ -133,9 +133,22 @@ public sealed class LevelManager : Component
             var prefab = gm.busData.busPrefabs[GameManager.CurBusIndex];
             GameManager.playerBus = VehicleController.Spawn(prefab, spawn.Position, spawn.LocalRotation,
                 registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: engineRunning);
+            GameManager.playerBus.SceneObject.AddComponent(new LevelRun());
         }
         VehicleCamera.instance?.SetTarget(GameManager.playerBus!);
         return true;
+    }
+
+    private static int EarnedStars(int levelIndex)
+    {
+        var run = LevelRun.instance;
+        float par = GameManager.instance.Exists() ? GameManager.instance!.gameplayData.GetParSeconds(levelIndex) : 0f;
+        if (!run.Exists())
+        {
+            Log.Warning("The level was completed without a record of its drive; it earns the finish's star only.");
+            return 1;
+        }
+        return LevelRun.Stars(run!.drivingSeconds, par, run.touched);
     }
 
     public void Restart() => LoadLevel(GameManager.CurLevelIndex);
@@ -187,6 +200,9 @@ public sealed class LevelManager : Component
         int before = Coins.Balance;
         Coins.Add(CompletionReward);
         complete?.ShowEarned(Coins.Balance - before);
+        int stars = EarnedStars(i);
+        complete?.ShowStars(stars);
+        GameSettings.Current.RecordStars(GameManager.gameMode, i, stars);
         GameManager.RequestSave();
         GameManager.curLevel?.SceneObject.Destroy();
     }

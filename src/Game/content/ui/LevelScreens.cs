@@ -223,7 +223,8 @@ public static class LevelScreens
         panel.fireWorks = FireworksOverlay(root);
 
         var card = TitledCard(root, "Card", CardOffset, new Vector2(620, 500), "LEVEL COMPLETE", Palette.Go, Color.White, 38);
-        Stars(card, Top, new Vector2(0, -46), 46, Palette.BusYellow);
+        panel.stars = Stars(card, Top, new Vector2(0, -46), 46, Palette.BusYellow);
+        panel.starEarned = Palette.BusYellow;
         var caption = Label(card, "Level", "", 22, Palette.BusYellow, Top, new Vector2(0, 100), new Vector2(560, 32), bold: true);
         card.AddComponent(new LevelCaption { label = caption });
 
