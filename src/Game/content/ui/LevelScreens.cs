@@ -225,6 +225,8 @@ public static class LevelScreens
         var card = TitledCard(root, "Card", CardOffset, new Vector2(620, 500), "LEVEL COMPLETE", Palette.Go, Color.White, 38);
         panel.stars = Stars(card, Top, new Vector2(0, -46), 46, Palette.BusYellow);
         panel.starEarned = Palette.BusYellow;
+        // Pale, so a star not earned still reads as a star against the sky or the card.
+        panel.starMissed = new Color(0.66f, 0.69f, 0.76f, 0.8f);
         var caption = Label(card, "Level", "", 22, Palette.BusYellow, Top, new Vector2(0, 100), new Vector2(560, 32), bold: true);
         card.AddComponent(new LevelCaption { label = caption });
 
@@ -344,9 +346,10 @@ public static class LevelScreens
         panel.sound_Slider!.SelectOnDown = panel.master_Slider;
         panel.master_Slider.SelectOnUp = panel.sound_Slider;
 
-        panel.fullScreen_Toggle = CheckToggle(block, "fullScreen_Toggle", "FULL SCREEN", new Vector2(0, 448), 250);
+        // Both stop short of the save button under the middle of the card.
+        panel.fullScreen_Toggle = CheckToggle(block, "fullScreen_Toggle", "FULL SCREEN", new Vector2(0, 448), 230);
         // On means ads show: the save's flag removes them.
-        panel.ads_Toggle = CheckToggle(block, "ads_Toggle", "ADS", new Vector2(266, 448), 214);
+        panel.ads_Toggle = CheckToggle(block, "ads_Toggle", "ADS", new Vector2(244, 448), 130);
 
         Box(card, "Divider", TopLeft, new Vector2(580, 112), new Vector2(3, 450), Palette.Cream.WithAlpha(0.18f), 1, TopLeft);
         var keys = Node(card, "Keys");
