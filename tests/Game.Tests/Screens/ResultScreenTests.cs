@@ -103,7 +103,9 @@ public class ResultScreenTests
         t.Open<FailedPanel>();
         var mark = t.Panel<FailedPanel>().Transform.Find("Card")!.Find("Mark")!.SceneObject;
         Assert.Null(mark.GetComponentInChildren<Selectable>(includeInactive: true));
-        Assert.Null(mark.GetComponent<Image>());
+        // Not a round badge, as close buttons are.
+        var sign = mark.GetComponentInChildren<Image>()!;
+        Assert.True(sign.CornerRadius < sign.RectTransform.SizeDelta.X / 4);
     }
 
     [Theory]

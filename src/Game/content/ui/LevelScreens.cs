@@ -269,12 +269,15 @@ public static class LevelScreens
         var root = panel.SceneObject;
         Scrim(root, new Color(0.18f, 0.03f, 0.05f, 0.62f));
         var card = TitledCard(root, "Card", CardOffset, new Vector2(620, 470), "LEVEL FAILED", Palette.Stop, Color.White, 38);
-        // A warning sign standing on the card's edge: a picture, with nothing about it that looks like a button to close.
-        var mark = Label(card, "Mark", "⚠", 92, Palette.BusYellow, Top, new Vector2(0, -62), new Vector2(120, 110), bold: true);
-        mark.RectTransform.Pivot = new Vector2(0.5f, 0);
-        mark.ShadowColor = Palette.Navy.WithAlpha(0.8f);
-        mark.ShadowOffset = 4;
-        mark.ShrinkToFit = false;
+        // A road warning sign on the card's edge: a yellow diamond with an exclamation mark, a picture
+        // with nothing about it of a button that closes the card.
+        var mark = Node(card, "Mark");
+        mark.RectTransform!.Place(Top, new Vector2(0, -80), new Vector2(110, 110), new Vector2(0.5f, 0));
+        var sign = Box(mark, "Sign", Center, Vector2.Zero, new Vector2(76), Palette.BusYellow, 10);
+        sign.BorderWidth = 6;
+        sign.BorderColor = Palette.Navy;
+        sign.RectTransform.LocalRotation = MathX.Euler(0, 0, 45);
+        Label(mark, "Bang", "!", 60, Palette.Navy, Center, new Vector2(0, -2), new Vector2(60, 90), bold: true).ShrinkToFit = false;
         var caption = Label(card, "Level", "", 22, Palette.BusYellow, Top, new Vector2(0, 100), new Vector2(560, 32), bold: true);
         card.AddComponent(new LevelCaption { label = caption });
         Label(card, "Message", "You hit an obstacle.\nCareful on the next try!", 26, Palette.Cream, Top, new Vector2(0, 146),
