@@ -20,5 +20,10 @@ internal static class AdsBridge
         if (AdsManager.instance.Exists()) AdsManager.instance!.HideLargeBanner();
     }
 
+    public static void HideSmartBanner()
+    {
+        if (AdsManager.instance.Exists()) AdsManager.instance!.HideSmartBanner();
+    }
+
     public static void ShowAppOpenIfAvailable() => AppOpen.Instance.ShowAdIfAvailable();
 }

@@ -30,6 +30,12 @@ public sealed class SoundsManager : Singleton<SoundsManager>
         double target = Math.Min(Math.Max(targetVolume, 0.0001), 1.0);
         while (elapsed < duration)
         {
+            // Frozen (a pause), the fade leaves the level to whoever set it meanwhile.
+            if (Time.DeltaTime <= 0f)
+            {
+                yield return null;
+                continue;
+            }
             elapsed += Time.DeltaTime;
             double t = Math.Clamp(elapsed / duration, 0f, 1f);
             double gain = start + (target - start) * t;

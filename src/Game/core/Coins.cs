@@ -14,15 +14,21 @@ public static class Coins
     {
         if (amount <= 0) return;
         GameManager.gameSaveData.currency = Saturate((long)GameManager.gameSaveData.currency + amount);
+        GameManager.RequestSave();
     }
 
-    public static void Double() => GameManager.gameSaveData.currency = Saturate(2L * GameManager.gameSaveData.currency);
+    public static void Double()
+    {
+        GameManager.gameSaveData.currency = Saturate(2L * GameManager.gameSaveData.currency);
+        GameManager.RequestSave();
+    }
 
     /// <summary>Pays <paramref name="price"/> when the balance covers it; false (and nothing changes) otherwise.</summary>
     public static bool TrySpend(int price)
     {
         if (price < 0 || GameManager.gameSaveData.currency < price) return false;
         GameManager.gameSaveData.currency -= price;
+        GameManager.RequestSave();
         return true;
     }
 

@@ -36,6 +36,9 @@ public sealed class GameManager : Singleton<GameManager>
     // Until both records are loaded, saving before an exit would write the defaults over the player's files.
     private static bool recordsLoaded;
 
+    // Several changes in one frame (a reward and an unlock) cost one write, at the frame's end.
+    private static bool saveRequested;
+
     static GameManager() => StaticReset.Register(ResetState);
 
     private static void ResetState()
@@ -50,6 +53,7 @@ public sealed class GameManager : Singleton<GameManager>
         Store = new SaveStore();
         saveReadProblem = null;
         recordsLoaded = false;
+        saveRequested = false;
     }
 
     protected override void OnCreate()
@@ -74,7 +78,34 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     // The sound manager is created after this object; by the first frame it exists.
-    protected override void OnStart() => GameSettings.Current.Apply();
+    protected override void OnStart()
+    {
+        GameSettings.Current.Apply();
+        StartRoutine(SaveAtFrameEnd());
+    }
+
+    /// <summary>
+    /// Asks for both records to be written at the end of this frame. Progress must not wait for a
+    /// focus loss or a clean quit: a crash, a kill or a desktop without a window manager never sends them.
+    /// </summary>
+    public static void RequestSave() => saveRequested = true;
+
+    private IEnumerator SaveAtFrameEnd()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            // F11 is handled by the window itself; the choice is kept like one made on the settings card.
+            if (App.FullScreen != GameSettings.Current.fullScreen)
+            {
+                GameSettings.Current.fullScreen = App.FullScreen;
+                GameSettings.Current.Save();
+            }
+            if (!saveRequested) continue;
+            saveRequested = false;
+            SaveAll();
+        }
+    }
 
     private void Init()
     {
@@ -222,6 +253,7 @@ public sealed class GameManager : Singleton<GameManager>
             // A broken screen must not cost the player the save itself.
             Log.Exception(e, "Could not read the selected bus");
         }
+        saveRequested = false;
         SaveData(gameSaveData, "");
         SaveData(busSaveData, "");
     }

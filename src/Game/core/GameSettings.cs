@@ -39,6 +39,8 @@ public sealed class GameSettings
     private bool volumesSet;
 
     private readonly SortedSet<string> cutScenesSeen = new(StringComparer.Ordinal);
+    // "Parking/0" → 3: the most stars each level has earned.
+    private readonly SortedDictionary<string, int> bestStars = new(StringComparer.Ordinal);
     private JObject unknown = new();
     // A file that exists but could not be read is left alone for the whole run.
     private bool writable = true;
@@ -51,6 +53,23 @@ public sealed class GameSettings
     {
         if (cutScenesSeen.Add(name)) Save();
     }
+
+    private static string StarsKey(GameMode mode, int levelIndex) => mode + "/" + levelIndex.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The most stars level <paramref name="levelIndex"/> of the mode has earned; 0 for a level never completed.</summary>
+    public int BestStars(GameMode mode, int levelIndex) => bestStars.TryGetValue(StarsKey(mode, levelIndex), out int n) ? n : 0;
+
+    /// <summary>Keeps a completion's stars when they beat the level's best; true when they did.</summary>
+    public bool RecordStars(GameMode mode, int levelIndex, int stars)
+    {
+        stars = Math.Clamp(stars, 0, MaxStars);
+        if (stars <= BestStars(mode, levelIndex)) return false;
+        bestStars[StarsKey(mode, levelIndex)] = stars;
+        Save();
+        return true;
+    }
+
+    public const int MaxStars = 3;
 
     public static string PathInDataFolder => Path.Combine(App.PersistentDataPath, FileName);
 
@@ -104,6 +123,16 @@ public sealed class GameSettings
         mixer.SetFloat(EffectsLevel, effectsVolume);
     }
 
+    /// <summary>
+    /// The player's own level of a mixer parameter, when the player has set one: a fade or the
+    /// pause's silence may hold the mixer elsewhere for a moment.
+    /// </summary>
+    public bool TryGetLevel(string parameter, out float db)
+    {
+        db = parameter switch { MasterLevel => masterVolume, MusicLevel => musicVolume, EffectsLevel => effectsVolume, _ => 0f };
+        return volumesSet && parameter is MasterLevel or MusicLevel or EffectsLevel;
+    }
+
     /// <summary>The mixer's levels that the three volumes set.</summary>
     public const string MasterLevel = "player";
     public const string MusicLevel = "volume";
@@ -126,6 +155,9 @@ public sealed class GameSettings
         o["parkingGuide"] = parkingGuide;
         o["reversingSensor"] = reversingSensor;
         o["cutScenesSeen"] = new JArray(cutScenesSeen);
+        var stars = new JObject();
+        foreach (var (level, n) in bestStars) stars[level] = n;
+        o["bestStars"] = stars;
         return o.ToString(Formatting.Indented);
     }
 
@@ -150,6 +182,7 @@ public sealed class GameSettings
                 case "reversingSensor": s.reversingSensor = Read(p, true); break;
                 case "keys": ReadKeys(p); break;
                 case "cutScenesSeen": ReadCutScenes(p, s.cutScenesSeen); break;
+                case "bestStars": ReadStars(p, s.bestStars); break;
                 default: s.unknown[p.Name] = p.Value.DeepClone(); break;
             }
         }
@@ -198,6 +231,24 @@ public sealed class GameSettings
         }
         else Log.Warning($"{FileName}: \"keys\" is not a list of keys; using the default keys.");
         VehicleKeyBindings.Load(saved);
+    }
+
+    private static void ReadStars(JProperty p, SortedDictionary<string, int> stars)
+    {
+        if (p.Value is not JObject levels)
+        {
+            Log.Warning($"{FileName}: \"bestStars\" is not a list of levels; no level has stars.");
+            return;
+        }
+        foreach (var level in levels.Properties())
+        {
+            if (level.Value.Type != JTokenType.Integer || (long)level.Value < 0 || (long)level.Value > MaxStars)
+            {
+                Log.Warning($"{FileName}: the stars of {level.Name} are not 0 to {MaxStars}; ignored.");
+                continue;
+            }
+            stars[level.Name] = (int)level.Value;
+        }
     }
 
     private static void ReadCutScenes(JProperty p, SortedSet<string> seen)

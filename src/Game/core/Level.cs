@@ -20,6 +20,9 @@ public sealed class Level : Component
     public Transform? finishPoint;
     /// <summary>The drop-off stop has been reached; set as its cut-scene starts.</summary>
     public bool droppedOff;
+    /// <summary>The level's own name and the task it sets, shown as it starts.</summary>
+    public string title = "";
+    public string briefing = "";
 
     protected override void OnCreate() => instance = this;
 }

@@ -128,6 +128,9 @@ public sealed class LevelManager : Component
                 hud.Enable();
                 hud.controller_Buttons?.SetActive(false);
                 hud.engine_Btn?.SetActive(true);
+                var level = GameManager.curLevel;
+                if (level is not null && level.briefing.Length > 0)
+                    hud.GetComponentInChildren<LevelBriefing>(includeInactive: true)?.Show(levelIndex, level.title, level.briefing);
             }
         }
         else
@@ -160,9 +163,22 @@ public sealed class LevelManager : Component
             var prefab = gm.busData.busPrefabs[GameManager.CurBusIndex];
             GameManager.playerBus = VehicleController.Spawn(prefab, spawn.Position, spawn.LocalRotation,
                 registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: engineRunning);
+            GameManager.playerBus.SceneObject.AddComponent(new LevelRun());
         }
         VehicleCamera.instance?.SetTarget(GameManager.playerBus!);
         return true;
+    }
+
+    private static int EarnedStars(int levelIndex)
+    {
+        var run = LevelRun.instance;
+        float par = GameManager.instance.Exists() ? GameManager.instance!.gameplayData.GetParSeconds(levelIndex) : 0f;
+        if (!run.Exists())
+        {
+            Log.Warning("The level was completed without a record of its drive; it earns the finish's star only.");
+            return 1;
+        }
+        return LevelRun.Stars(run!.drivingSeconds, par, run.touched);
     }
 
     public void Restart() => LoadLevel(GameManager.CurLevelIndex);
@@ -258,7 +274,13 @@ public sealed class LevelManager : Component
             levels[i + 1].isLocked = false;
         }
         SoundsManager.instance?.FadingMusic("master", 1, 0);
+        int before = Coins.Balance;
         Coins.Add(CompletionReward);
+        complete?.ShowEarned(Coins.Balance - before);
+        int stars = EarnedStars(i);
+        complete?.ShowStars(stars);
+        GameSettings.Current.RecordStars(GameManager.gameMode, i, stars);
+        GameManager.RequestSave();
         GameManager.curLevel?.SceneObject.Destroy();
     }
 }

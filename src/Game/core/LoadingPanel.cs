@@ -99,7 +99,7 @@ public class LoadingPanel : UiPanel
     {
         var ui = UiManager.instance!;
         AdsBridge.ShowAppOpenIfAvailable();
-        if (GameManager.gameSaveData.sessionCount <= 1)
+        if (PrivacyPanel.IsDue(GameManager.gameSaveData.sessionCount, GameSettings.Current))
         {
             ui.InstantiatePanel<PrivacyPanel>();
             ui.GetPanel<PrivacyPanel>()?.Enable();

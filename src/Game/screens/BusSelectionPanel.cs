@@ -203,6 +203,7 @@ public sealed class BusSelectionPanel : UiPanel
             LastUnlockedSelected = i;
             ShowCoins();
         }
+        GameManager.RequestSave();
         Disable(true);
         UiManager.instance?.InstantiatePanel<ModeSelectionPanel>();
         UiManager.instance?.GetPanel<ModeSelectionPanel>()?.Enable();

@@ -13,6 +13,10 @@ public sealed class CompletePanel : UiPanel
     internal Button? home_Btn;
     internal Button? doubleReward_Btn;
     internal Text? score_Txt;
+    /// <summary>The three stars of the card, left to right; the earned ones shine.</summary>
+    internal Text[] stars = [];
+    public Color starEarned = new(1f, 0.8f, 0.2f, 1f);
+    public Color starMissed = new(0.3f, 0.33f, 0.42f, 0.9f);
     public SceneObject? fireWorks;
 
     /// <summary>Played when the coins are doubled.</summary>
@@ -56,6 +60,32 @@ public sealed class CompletePanel : UiPanel
         AdsBridge.ShowLargeBanner();
         AnalyticsEvents.LevelComplete(GameManager.gameMode, GameManager.CurLevelIndex);
         ScreenAds.Show(AdType.Interstitial, IgnoreStatus);
+    }
+
+    /// <summary>
+    /// Shows what this completion paid. The text is the screen's own and would otherwise still
+    /// show an earlier completion's number, doubled if its reward was doubled.
+    /// </summary>
+    public void ShowEarned(int coins)
+    {
+        if (score_Txt is not null) score_Txt.Value = coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ShowStars(int earned)
+    {
+        for (int i = 0; i < stars.Length; i++) stars[i].Color = i < earned ? starEarned : starMissed;
+    }
+
+    /// <summary>How many of the card's stars shine.</summary>
+    public int StarsShown
+    {
+        get
+        {
+            int n = 0;
+            foreach (var star in stars)
+                if (star.Color == starEarned) n++;
+            return n;
+        }
     }
 
     public void DoubleReward() => ScreenAds.Show(AdType.Rewarded, status =>

@@ -63,6 +63,7 @@ public sealed class FailedPanel : UiPanel
         ShowContent(true);
         replay_Btn?.SceneObject.SetActive(CrashReplay.instance.Exists() && CrashReplay.instance!.CanPlay);
         AnalyticsEvents.LevelFailed(GameManager.gameMode, GameManager.CurLevelIndex);
+        GameManager.RequestSave();
     }
 
     protected override void OnDisabled()
@@ -129,6 +130,7 @@ public sealed class FailedPanel : UiPanel
             {
                 levels[GameManager.CurLevelIndex].isLocked = false;
                 levels[next].isLocked = false;
+                GameManager.RequestSave();
             }
             LevelManager.LoadLevel(next);
         }

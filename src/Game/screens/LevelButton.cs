@@ -10,6 +10,14 @@ public sealed class LevelButton : Component
     /// <summary>The padlock drawn over a locked level, and the stars of a played one.</summary>
     public SceneObject? padlock;
     public SceneObject? currentMarker;
+    /// <summary>The level's best stars from the settings file, over an open level that has earned some.</summary>
+    public SceneObject? starRow;
+    public Text[] stars = [];
+    public Color starEarned = new(1f, 0.8f, 0.2f, 1f);
+    public Color starMissed = new(0.2f, 0.24f, 0.33f, 0.75f);
+
+    /// <summary>The stars the button shows (0 when the row is hidden).</summary>
+    public int StarsShown { get; private set; }
 
     private Button? level_Btn;
     private Image? btn_Image;
@@ -32,6 +40,13 @@ public sealed class LevelButton : Component
         yield return Wait.Seconds(0);
         levelSelectionPanel = UiManager.instance?.GetPanel<LevelSelectionPanel>();
         if (levelSelectionPanel is not null) levelSelectionPanel.onPanelEnable += Enable;
+    }
+
+    private void ShowStars(int best)
+    {
+        StarsShown = best;
+        starRow?.SetActive(best > 0);
+        for (int i = 0; i < stars.Length; i++) stars[i].Color = i < best ? starEarned : starMissed;
     }
 
     private void Enable()
@@ -68,6 +83,7 @@ public sealed class LevelButton : Component
         }
         padlock?.SetActive(Face == LevelFace.Locked);
         currentMarker?.SetActive(Face == LevelFace.Current);
+        ShowStars(Face == LevelFace.Locked ? 0 : GameSettings.Current.BestStars(GameManager.gameMode, levelIndex));
         level_Btn.RemoveAllListeners();
         level_Btn.AddListener(() =>
         {

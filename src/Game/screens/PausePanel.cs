@@ -24,6 +24,7 @@ public sealed class PausePanel : UiPanel
 
     // The press that paused must not resume in the same frame.
     private long shownFrame = -1;
+    private bool levelsChanged;
 
     protected override void OnCreate()
     {
@@ -64,13 +65,14 @@ public sealed class PausePanel : UiPanel
         currentQuality = App.QualityLevel;
         ChangeQuality();
         // The pause silences the music only after this, so the slider shows the level it returns to.
-        PlayerSettings.ShowLevel(PlayerSettings.MusicLevel, music_Slider);
-        PlayerSettings.ShowLevel(PlayerSettings.SoundLevel, sound_Slider);
+        PlayerSettings.ShowLevel(PlayerSettings.MusicLevel, music_Slider, playersOwn: true);
+        PlayerSettings.ShowLevel(PlayerSettings.SoundLevel, sound_Slider, playersOwn: true);
         music_Slider?.Select();
     }
 
     protected override void OnUpdate()
     {
+        FlushLevels();
         if (Time.FrameCount != shownFrame && PlayerSettings.BackPressed())
         {
             Resume();
@@ -84,12 +86,22 @@ public sealed class PausePanel : UiPanel
     /// </summary>
     private void RestoreMusic()
     {
-        if (music_Slider is not null) SoundsManager.instance?.audio_mixer.SetFloat("volume", music_Slider.Value);
+        FlushLevels(force: true);
+        if (music_Slider is not null) SoundsManager.instance?.audio_mixer.SetFloat(PlayerSettings.MusicLevel, music_Slider.Value);
+    }
+
+    private void FlushLevels(bool force = false)
+    {
+        if (levelsChanged && PlayerSettings.KeepLevels(music_Slider, sound_Slider, null, force)) levelsChanged = false;
     }
 
     public void SetControls(ControlType controlType) => PlayerSettings.SetControls(controlType, steering_Img, touch_Img);
 
-    public void ChangeQuality() => currentQuality = PlayerSettings.ApplyQuality(currentQuality, qualityLevels, quality_Txt);
+    public void ChangeQuality()
+    {
+        currentQuality = PlayerSettings.ApplyQuality(currentQuality, qualityLevels, quality_Txt);
+        PlayerSettings.KeepQuality();
+    }
 
     public void Next()
     {
@@ -103,16 +115,26 @@ public sealed class PausePanel : UiPanel
         ChangeQuality();
     }
 
-    public void MusicSlider() => PlayerSettings.WriteLevel(PlayerSettings.MusicLevel, music_Slider);
+    public void MusicSlider()
+    {
+        PlayerSettings.WriteLevel(PlayerSettings.MusicLevel, music_Slider);
+        levelsChanged = true;
+    }
 
-    public void SoundSlider() => PlayerSettings.WriteLevel(PlayerSettings.SoundLevel, sound_Slider);
+    public void SoundSlider()
+    {
+        PlayerSettings.WriteLevel(PlayerSettings.SoundLevel, sound_Slider);
+        levelsChanged = true;
+    }
 
     private void Resume()
     {
         AdsBridge.HideLargeBanner();
         Time.TimeScale = 1;
         Disable(true);
+        FlushLevels(force: true);
         UiManager.instance?.GetPanel<GameplayPanel>()?.Enable();
-        SoundsManager.instance?.FadingMusic("volume", 1, 1);
+        // Back to the player's own music level, not to full level over it.
+        SoundsManager.instance?.FadingMusic(PlayerSettings.MusicLevel, 1, PlayerSettings.GainOf(music_Slider));
     }
 }

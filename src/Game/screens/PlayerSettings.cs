@@ -33,6 +33,7 @@ internal static class PlayerSettings
         }
         VehicleControls.SetMobileController(scheme);
         GameManager.gameSaveData.controllerType = scheme;
+        GameManager.RequestSave();
         Mark(scheme, steering, touch);
     }
 
@@ -54,6 +55,33 @@ internal static class PlayerSettings
         return index;
     }
 
+    /// <summary>Keeps the quality in force in the settings file when it differs from the kept one.</summary>
+    public static void KeepQuality()
+    {
+        var s = GameSettings.Current;
+        if (s.graphicsQuality == App.QualityLevel) return;
+        s.graphicsQuality = App.QualityLevel;
+        s.Save();
+    }
+
+    /// <summary>
+    /// Keeps the sliders' levels in the settings file once the slider is let go (or at once with
+    /// <paramref name="force"/>), not on every step of a drag; false while it waits for the release.
+    /// </summary>
+    public static bool KeepLevels(Slider? music, Slider? sound, Slider? master, bool force)
+    {
+        if (!force && (Input.GetMouseButton(MouseButton.Left) || Input.GetKey(Key.Left) || Input.GetKey(Key.Right))) return false;
+        var s = GameSettings.Current;
+        if (music is not null) s.musicVolume = music.Value;
+        if (sound is not null) s.effectsVolume = sound.Value;
+        if (master is not null) s.masterVolume = master.Value;
+        s.Save();
+        return true;
+    }
+
+    /// <summary>The linear gain of a slider's level, for a fade that ends on it (full level without a slider).</summary>
+    public static float GainOf(Slider? slider) => slider is null ? 1f : MathF.Pow(10f, slider.Value / 20f);
+
     public static int NextQuality(int current, int count) => current >= count - 1 ? 0 : current + 1;
 
     public static int PreviousQuality(int current, int count) => current <= 0 ? Math.Max(0, count - 1) : current - 1;
@@ -65,12 +93,20 @@ internal static class PlayerSettings
         SoundsManager.instance?.audio_mixer.SetFloat(parameter, slider.Value);
     }
 
-    /// <summary>Shows a mixer level on its slider without writing it back.</summary>
-    public static void ShowLevel(string parameter, Slider? slider)
+    /// <summary>
+    /// Shows the mixer's level on its slider without writing it back; with <paramref name="playersOwn"/>,
+    /// the level the player set when there is one (a fade may hold the mixer elsewhere for a moment).
+    /// </summary>
+    public static void ShowLevel(string parameter, Slider? slider, bool playersOwn = false)
     {
+        if (slider is null) return;
+        if (playersOwn && GameSettings.Current.TryGetLevel(parameter, out float kept))
+        {
+            slider.SetValueWithoutNotify(kept);
+            return;
+        }
         var mixer = SoundsManager.instance?.audio_mixer;
-        if (slider is null || mixer is null) return;
-        if (mixer.GetFloat(parameter, out float db)) slider.SetValueWithoutNotify(db);
+        if (mixer is not null && mixer.GetFloat(parameter, out float db)) slider.SetValueWithoutNotify(db);
     }
 
     /// <summary>Esc, or Start or B on a gamepad: the way back out of a settings card.</summary>

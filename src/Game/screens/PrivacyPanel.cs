@@ -15,10 +15,28 @@ public sealed class PrivacyPanel : UiPanel
     {
         accept_Btn?.AddListener(() =>
         {
+            GameSettings.Current.privacyAccepted = true;
+            GameSettings.Current.Save();
             Disable(true);
             UiManager.instance?.GetPanel<MenuPanel>()?.Enable();
             SoundsManager.instance?.ClickAudio();
         });
         policy_Btn?.AddListener(() => App.OpenUrl(privacyPolicyUrl));
+    }
+
+    /// <summary>
+    /// On the first start, and on every start after one that showed the notice without its being
+    /// accepted (the player quit at it). Without a settings file only the first start counts, so
+    /// players from before the file keep going straight to the menu.
+    /// </summary>
+    public static bool IsDue(int sessionCount, GameSettings settings) =>
+        sessionCount <= 1 || (settings.privacyShown && !settings.privacyAccepted);
+
+    public override void Enable()
+    {
+        base.Enable();
+        if (GameSettings.Current.privacyShown) return;
+        GameSettings.Current.privacyShown = true;
+        GameSettings.Current.Save();
     }
 }

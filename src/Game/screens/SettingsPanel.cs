@@ -26,6 +26,8 @@ public sealed class SettingsPanel : UiPanel
 
     public Slider? master_Slider;
     public Toggle? fullScreen_Toggle;
+    /// <summary>On while ads show; off sets the save's removeAds (rewarded ads for coins are still offered).</summary>
+    public Toggle? ads_Toggle;
     /// <summary>One button per driving action, in the order of <see cref="VehicleKeyBindings.Actions"/>, and its key's label.</summary>
     public Button[] keyButtons = [];
     public Text[] keyLabels = [];
@@ -51,6 +53,11 @@ public sealed class SettingsPanel : UiPanel
             App.FullScreen = on;
             GameSettings.Current.fullScreen = on;
             GameSettings.Current.Save();
+            SoundsManager.instance?.ClickAudio();
+        });
+        ads_Toggle?.AddListener(on =>
+        {
+            SetAdsShown(on);
             SoundsManager.instance?.ClickAudio();
         });
         for (int i = 0; i < keyButtons.Length; i++)
@@ -84,6 +91,7 @@ public sealed class SettingsPanel : UiPanel
         PlayerSettings.ShowLevel(PlayerSettings.SoundLevel, sound_Slider);
         PlayerSettings.ShowLevel(GameSettings.MasterLevel, master_Slider);
         fullScreen_Toggle?.SetIsOnWithoutNotify(App.FullScreen);
+        ads_Toggle?.SetIsOnWithoutNotify(!GameManager.gameSaveData.removeAds);
         ShowKeys();
         Say("Choose a key, then press the new one (Esc cancels).");
     }
@@ -173,14 +181,22 @@ public sealed class SettingsPanel : UiPanel
     /// <summary>Writes moved sound levels once the slider is let go, not on every step of a drag.</summary>
     private void FlushLevels(bool force = false)
     {
-        if (!levelsChanged) return;
-        if (!force && (Input.GetMouseButton(MouseButton.Left) || Input.GetKey(Key.Left) || Input.GetKey(Key.Right))) return;
-        levelsChanged = false;
-        var s = GameSettings.Current;
-        if (music_Slider is not null) s.musicVolume = music_Slider.Value;
-        if (sound_Slider is not null) s.effectsVolume = sound_Slider.Value;
-        if (master_Slider is not null) s.masterVolume = master_Slider.Value;
-        s.Save();
+        if (levelsChanged && PlayerSettings.KeepLevels(music_Slider, sound_Slider, master_Slider, force)) levelsChanged = false;
+    }
+
+    /// <summary>Shows or removes the banners, interstitials and returning-session ads, and saves the choice.</summary>
+    public static void SetAdsShown(bool shown)
+    {
+        if (GameManager.gameSaveData.removeAds == !shown) return;
+        // A removed-ads manager neither shows nor hides: the banners on screen go before the flag is set.
+        if (!shown)
+        {
+            AdsBridge.HideLargeBanner();
+            AdsBridge.HideSmartBanner();
+        }
+        GameManager.gameSaveData.removeAds = !shown;
+        if (shown) AdsBridge.ShowLargeBanner();
+        GameManager.RequestSave();
     }
 
     public void SetControls(ControlType controlType) => PlayerSettings.SetControls(controlType, steering_Img, touch_Img);
@@ -188,9 +204,7 @@ public sealed class SettingsPanel : UiPanel
     public void ChangeQuality()
     {
         currentQuality = PlayerSettings.ApplyQuality(currentQuality, qualityLevels, quality_Txt);
-        if (GameSettings.Current.graphicsQuality == App.QualityLevel) return;
-        GameSettings.Current.graphicsQuality = App.QualityLevel;
-        GameSettings.Current.Save();
+        PlayerSettings.KeepQuality();
     }
 
     public void Next()

@@ -39,11 +39,20 @@ public class StartupFlowTests
         Assert.True(ui.GetPanel<MenuPanel>()!.SceneObject.ActiveSelf);
     }
 
+    /// <summary>Takes the first start's privacy notice (under the app-open ad) and accepts it.</summary>
+    private static void AcceptPrivacy(GameHarness game)
+    {
+        if (game.Host.Find("AppOpenAd")?.ActiveInHierarchy == true) game.Host.ClickButton("AppOpenAdContinue");
+        game.Host.RunFrames(2);
+        game.Host.ClickButton("accept_Btn");
+    }
+
     [Fact]
     public void LaterStartsOpenTheMainMenuWithMusicPlaying()
     {
         using var first = new GameHarness();
         first.RunToMenu();
+        AcceptPrivacy(first);
         using var second = first.Restart();
         second.RunToMenu();
         var ui = UiManager.instance!;
@@ -51,5 +60,39 @@ public class StartupFlowTests
         Assert.Null(ui.GetPanel<PrivacyPanel>());
         Assert.True(SoundsManager.instance!.bg_music_source!.IsPlaying);
         Assert.Same(Scenes.PersistentScene, SoundsManager.instance.SceneObject.Scene);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ThePrivacyNoticeComesBackUntilItIsAccepted(bool accept, bool shownAgain)
+    {
+        using var first = new GameHarness();
+        first.RunToMenu();
+        if (accept) AcceptPrivacy(first);
+        var settings = GameSettings.Parse(File.ReadAllText(Path.Combine(first.DataDir, GameSettings.FileName)));
+        Assert.True(settings.privacyShown);
+        Assert.Equal(accept, settings.privacyAccepted);
+
+        // Two more starts: the session count has stopped at 2, the notice still follows the file.
+        using var second = first.Restart();
+        second.RunToMenu();
+        Assert.Equal(shownAgain, UiManager.instance!.GetPanel<PrivacyPanel>()?.SceneObject.ActiveSelf == true);
+        using var third = second.Restart();
+        third.RunToMenu();
+        Assert.Equal(shownAgain, UiManager.instance!.GetPanel<PrivacyPanel>()?.SceneObject.ActiveSelf == true);
+    }
+
+    [Fact]
+    public void APlayerFromBeforeTheSettingsFileGoesStraightToTheMenu()
+    {
+        using var first = new GameHarness();
+        first.RunToMenu();
+        first.Quit();
+        File.Delete(Path.Combine(first.DataDir, GameSettings.FileName));
+        using var second = first.Restart();
+        second.RunToMenu();
+        Assert.Null(UiManager.instance!.GetPanel<PrivacyPanel>());
+        Assert.True(UiManager.instance.GetPanel<MenuPanel>()!.SceneObject.ActiveSelf);
     }
 }

@@ -28,6 +28,9 @@ public class CityRouteTests
 
         g.FollowRoute(() => g.Screens.Shows<CompletePanel>());
         Assert.Equal(coins + LevelManager.CompletionReward, save.currency);
+        // The level's par time is this drive's time (stops not counted) with a player's margin, give or take the traffic.
+        float par = LevelRun.instance!.drivingSeconds * 1.3f;
+        Assert.InRange(CityParTimes.Seconds[level], par * 0.9f, par * 1.1f);
         if (level + 1 < save.pickDropLevelsData.Length)
         {
             Assert.False(save.pickDropLevelsData[level].isLocked);

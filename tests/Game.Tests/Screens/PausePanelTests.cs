@@ -72,7 +72,7 @@ public class PausePanelTests
     }
 
     [Fact]
-    public void TheMusicSliderWritesTheMixerWhilePausedAndTheResumeFadeWinsOverIt()
+    public void TheMusicSliderWritesTheMixerWhilePausedAndResumeReturnsToTheSlidersLevelWhichTheSettingsFileKeeps()
     {
         using var t = new LevelScreensGame();
         t.PlayParking(0);
@@ -92,7 +92,46 @@ public class PausePanelTests
 
         t.Host.ClickButton("resume_Btn");
         t.Host.RunSeconds(1.1);
+        Assert.Equal(slider.Value, t.Mixer("volume"), 2);
+        Assert.Equal(slider.Value, GameSettings.Parse(File.ReadAllText(Path.Combine(t.Game.DataDir, GameSettings.FileName))).musicVolume, 2);
+    }
+
+    [Fact]
+    public void APauseTakenDuringTheResumeFadeStaysSilentAndTheFadeGoesOnAfterTheNextResume()
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        t.Host.RunSeconds(1.1);
+        t.Host.ClickButton("pause_Btn");
+        t.CloseInterstitial();
+        t.Host.ClickButton("resume_Btn");
+        t.Host.RunSeconds(0.4);
+
+        t.Host.ClickButton("pause_Btn");
+        t.CloseInterstitial();
+        t.Host.RunSeconds(1);
+        Assert.Equal(-80, t.Mixer("volume"));
+
+        t.Host.ClickButton("resume_Btn");
+        t.Host.RunSeconds(1.1);
         Assert.Equal(0, t.Mixer("volume"), 3);
+    }
+
+    [Fact]
+    public void AQualityChosenWhilePausedIsKeptForTheNextStart()
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        App.QualityLevel = 2;
+        t.Host.ClickButton("pause_Btn");
+        t.CloseInterstitial();
+        t.Host.ClickButton("prev_Quality");
+        Assert.Equal(1, App.QualityLevel);
+
+        using var next = t.Game.Restart();
+        next.RunToMenu();
+        Assert.Equal(1, GameSettings.Current.graphicsQuality);
+        Assert.Equal(1, App.QualityLevel);
     }
 
     [Theory]

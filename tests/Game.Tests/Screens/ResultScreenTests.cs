@@ -81,6 +81,31 @@ public class ResultScreenTests
         LevelManager.instance!.Complete();
         Assert.Same(complete, t.Panel<CompletePanel>());
         Assert.Equal(!watched, complete.doubleReward_Btn!.SceneObject.ActiveSelf);
+        // ... and it shows what this completion paid, not the earlier screen's doubled number.
+        Assert.Equal("2000", complete.score_Txt!.Value);
+        Assert.Equal((watched ? 5000 : 2500) + 2000, GameManager.gameSaveData.currency);
+    }
+
+    [Fact]
+    public void TheEarnedCoinsShowWhatTheBalanceTookWhenItIsNearlyFull()
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        GameManager.gameSaveData.currency = int.MaxValue - 150;
+        Assert.Equal("150", CompleteLevel(t).score_Txt!.Value);
+    }
+
+    [Fact]
+    public void TheFailedScreensMarkIsAPictureThatCannotBePressed()
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        t.Open<FailedPanel>();
+        var mark = t.Panel<FailedPanel>().Transform.Find("Card")!.Find("Mark")!.SceneObject;
+        Assert.Null(mark.GetComponentInChildren<Selectable>(includeInactive: true));
+        // Not a round badge, as close buttons are.
+        var sign = mark.GetComponentInChildren<Image>()!;
+        Assert.True(sign.CornerRadius < sign.RectTransform.SizeDelta.X / 4);
     }
 
     [Theory]

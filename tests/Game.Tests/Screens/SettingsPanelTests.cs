@@ -119,4 +119,32 @@ public class SettingsPanelTests
         OpenSettings(t);
         Assert.Equal(-30, slider.Value);
     }
+
+    [Fact]
+    public void TheAdsSwitchSetsRemoveAdsHidesTheBannersAndIsKeptInTheSave()
+    {
+        using var t = new LevelScreensGame();
+        var settings = OpenSettings(t);
+        Assert.True(settings.ads_Toggle!.IsOn);
+        var ads = AdsManager.instance!;
+
+        void Tap()
+        {
+            t.Input.MousePosition = settings.ads_Toggle.RectTransform.ScreenRect.Center;
+            t.Input.MouseButtons[0] = true;
+            t.Host.Frame();
+            t.Input.MouseButtons[0] = false;
+            t.Host.Frame();
+        }
+
+        Tap();
+        Assert.True(GameManager.gameSaveData.removeAds);
+        Assert.False(settings.ads_Toggle.IsOn);
+        Assert.False(ads.ShowLargeBanner());
+        Assert.True(SaveJson.Deserialize<GameSaveData>(File.ReadAllText(t.Game.GameFile)).removeAds);
+
+        Tap();
+        Assert.False(GameManager.gameSaveData.removeAds);
+        Assert.False(SaveJson.Deserialize<GameSaveData>(File.ReadAllText(t.Game.GameFile)).removeAds);
+    }
 }

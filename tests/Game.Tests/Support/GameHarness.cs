@@ -51,6 +51,16 @@ public sealed class GameHarness : IDisposable
         return new GameHarness(content ?? Content, DataDir);
     }
 
+    /// <summary>
+    /// Ends this run the way SIGKILL or a power cut does (no quit hook, no focus loss: only what
+    /// is on disk survives) and starts the game again on the same data folder.
+    /// </summary>
+    public GameHarness Kill(GameContent? content = null)
+    {
+        DisposeHost();
+        return new GameHarness(content ?? Content, DataDir);
+    }
+
     public static GameContent ContentWith(int pickDropLevels, int parkingLevels, int buses, bool unlockAll = false) => new()
     {
         GameplayData = new GameplayData

@@ -13,6 +13,8 @@ public static class LevelCatalog
     {
         pickDropLevels = [.. City],
         parkingLevels = [.. Parking],
+        pickDropParSeconds = [.. CityParTimes.Seconds],
+        parkingParSeconds = [.. ParkingLayouts.All.Select(l => l.ParSeconds)],
     };
 
     /// <summary>A bare level: a root with its spawn point (tests size the level lists with these).</summary>

@@ -40,8 +40,9 @@ public sealed record BoomGate(Spot At, float Width) : Obstacle;
 
 /// <param name="Bay">Centre and heading of the bay: the bus stands here, facing this way, when parked.</param>
 /// <param name="ReverseIn">The bus backs into the bay: its rear, not its nose, reaches the closed end.</param>
+/// <param name="ParSeconds">Seconds of driving for the time star: 1.3 times what a steady driver takes from the spawn to the bay.</param>
 public sealed record ParkingLayout(string Name, string Briefing, Spot Spawn, Spot Bay, float BayWidth, float BayLength, Obstacle[] Obstacles,
-    bool ReverseIn = false);
+    bool ReverseIn = false, float ParSeconds = 0);
 
 /// <summary>The parking levels, from an open lot to tight manoeuvres among moving obstacles.</summary>
 public static class ParkingLayouts
@@ -55,7 +56,7 @@ public static class ParkingLayouts
             [
                 new ConeLine(V(-4.5f, 26), V(-4.5f, -4)),
                 new ConeLine(V(4.5f, 26), V(4.5f, -4)),
-            ]),
+            ], ParSeconds: 14.7f),
         new("Turn In", "Swing right at the end of the lane and pull into the bay.",
             Spawn: new Spot(-24, 34), Bay: new Spot(14, -22, -90), BayWidth: 5f, BayLength: 16,
             [
@@ -64,7 +65,7 @@ public static class ParkingLayouts
                 new BarrierRow(new Spot(-8, -31, 90), 26),
                 new ConeLine(V(-19, -14), V(2, -14)),
                 new CrossingTraffic(CarsEachWay: 2, Seed: 2),
-            ]),
+            ], ParSeconds: 29.2f),
         new("Narrow Lane", "The lane is lined with barriers. Keep to the middle.",
             Spawn: new Spot(0, 36), Bay: new Spot(0, -26), BayWidth: 4.2f, BayLength: 16,
             [
@@ -72,7 +73,7 @@ public static class ParkingLayouts
                 new BarrierRow(new Spot(3.6f, 14), 34),
                 new ParkedBus(new Spot(-6, -26), 1),
                 new ParkedBus(new Spot(6, -26), 3),
-            ]),
+            ], ParSeconds: 18.5f),
         new("Back It In", "The bay is behind you. Hold S to reverse in.",
             Spawn: new Spot(0, -2), Bay: new Spot(0, 22), BayWidth: 4.4f, BayLength: 16,
             [
@@ -81,7 +82,7 @@ public static class ParkingLayouts
                 new BarrierRow(new Spot(0, 33, 90), 16, Concrete: true),
                 new ConeLine(V(-3.4f, -10), V(-3.4f, 11)),
                 new ConeLine(V(3.4f, -10), V(3.4f, 11)),
-            ], ReverseIn: true),
+            ], ReverseIn: true, ParSeconds: 11.8f),
         new("Gatekeeper", "A barrier arm swings across the lane. Wait for it.",
             Spawn: new Spot(0, 36), Bay: new Spot(0, -28), BayWidth: 4.4f, BayLength: 16,
             [
@@ -90,7 +91,7 @@ public static class ParkingLayouts
                 new BarrierRow(new Spot(4, 12), 40, Concrete: true),
                 new SwingingBarrier(new Spot(-3.6f, 8), 7f, OpenYaw: 90, Seconds: 2.5f, Pause: 2f),
                 new BoomGate(new Spot(0, -12), 7.6f),
-            ]),
+            ], ParSeconds: 23.1f),
         new("Sliding Walls", "Two walls slide across the lane. Time your run.",
             Spawn: new Spot(0, 38), Bay: new Spot(0, -30), BayWidth: 4.2f, BayLength: 16,
             [
@@ -98,7 +99,7 @@ public static class ParkingLayouts
                 new BarrierRow(new Spot(5, 6), 52, Concrete: true),
                 new SlidingWall(new Spot(-2.5f, 16, 90), 5, Travel: V(5, 0), Seconds: 3f, Pause: 1.5f),
                 new SlidingWall(new Spot(2.5f, -6, 90), 5, Travel: V(-5, 0), Seconds: 3f, Pause: 1.5f),
-            ]),
+            ], ParSeconds: 31.7f),
         new("Spin Cycle", "A spinning bar guards the yard and road blocks move in and out.",
             Spawn: new Spot(-26, 36), Bay: new Spot(22, -30, -90), BayWidth: 4.2f, BayLength: 16,
             [
@@ -110,7 +111,7 @@ public static class ParkingLayouts
                 new BarrierRow(new Spot(0, -38, 90), 44, Concrete: true),
                 new ParkedBus(new Spot(22, -24.4f, -90), 4),
                 new ParkedBus(new Spot(22, -35.6f, -90), 5),
-            ]),
+            ], ParSeconds: 32.7f),
         new("Depot Master", "Slalom the cones, beat the wall, and reverse between the buses.",
             Spawn: new Spot(-30, 38), Bay: new Spot(26, 22), BayWidth: 4f, BayLength: 16,
             [
@@ -124,6 +125,6 @@ public static class ParkingLayouts
                 new ParkedBus(new Spot(20.4f, 22), 1),
                 new ParkedBus(new Spot(31.6f, 22), 3),
                 new BarrierRow(new Spot(26, 33, 90), 16, Concrete: true),
-            ], ReverseIn: true),
+            ], ReverseIn: true, ParSeconds: 43.4f),
     ];
 }

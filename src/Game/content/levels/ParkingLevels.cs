@@ -10,6 +10,9 @@ public static class ParkingLevels
     /// <summary>How deep the finish line at the closed end of a bay is.</summary>
     private const float FinishDepth = 1.2f;
 
+    /// <summary>How far a boom gate's trigger volume reaches before and after its arm, in metres.</summary>
+    private const float GateVolumeBefore = 13f, GateVolumeAfter = 3f;
+
     public static Template<Level> Template(ParkingLayout layout) => Engine.Template.Create(layout.Name, () => Build(layout));
 
     private static Quaternion Yaw(float degrees) => MathX.Euler(0, degrees, 0);
@@ -19,7 +22,7 @@ public static class ParkingLevels
     private static Level Build(ParkingLayout layout)
     {
         var root = new SceneObject(layout.Name);
-        var level = root.AddComponent(new Level());
+        var level = root.AddComponent(new Level { title = layout.Name, briefing = layout.Briefing });
 
         var spawn = Parts.Child(root, "SpawnPoint", layout.Spawn.Position + new Vector3(0, 0.02f, 0), Yaw(layout.Spawn.Yaw));
         level.spawnPoint = spawn.Transform;
@@ -121,11 +124,18 @@ public static class ParkingLevels
                 break;
             case BoomGate gate:
             {
-                var boom = WorldKit.BoomBarrier(gate.At.Position + Vector3.Transform(new Vector3(-gate.Width / 2f, 0, 0), Yaw(gate.At.Yaw)),
-                    gate.At.Yaw, gate.Width, fatal: false);
+                // The housing stands on the right and the arm reaches left across the lane, so the
+                // trigger's turn of its arm to (0, 0, -90) lifts it rather than driving it into the road.
+                var boom = WorldKit.BoomBarrier(gate.At.Position + Vector3.Transform(new Vector3(gate.Width / 2f, 0, 0), Yaw(gate.At.Yaw)),
+                    gate.At.Yaw, gate.Width, fatal: false, reachLeft: true);
                 boom.Layer = Layers.Trigger;
-                // The volume reaches well before the arm so it is up by the time the bus gets there.
-                boom.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(gate.Width / 2f, 1.5f, 0), Size = new Vector3(gate.Width, 3, 26) });
+                // The volume reaches well before the arm (the gate's heading is the way through) so it is up by
+                // the time the bus gets there, and ends a few metres after it, so the arm comes down behind the bus.
+                boom.AddComponent(new BoxCollider
+                {
+                    IsTrigger = true, Center = new Vector3(-gate.Width / 2f, 1.5f, GateVolumeBefore / 2f - GateVolumeAfter / 2f),
+                    Size = new Vector3(gate.Width, 3, GateVolumeBefore + GateVolumeAfter),
+                });
                 boom.AddComponent(new Trigger { triggerType = TriggerType.Barrier });
                 boom.Transform.SetParent(root.Transform, keepWorldPose: false);
                 break;

@@ -110,6 +110,8 @@ public static class LevelScreens
         panel.engine_Btn = engine.SceneObject;
 
         SensorReadout(root);
+        Briefing(root);
+        SpeedDial(root);
 
         PopIn(panel, "GameplayIn", ("LevelCaption", 0.7f), ("pause_Btn", 0.7f), ("camera_Btn", 0.7f), ("horn_Btn", 0.7f));
         return panel;
@@ -143,6 +145,44 @@ public static class LevelScreens
         }
         holder.AddComponent(new SensorDisplay { plate = plate.SceneObject, end_Txt = end, distance_Txt = gap, bars = bars, barColours = colours });
         plate.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The level's task under the caption, over the chase view, while the level starts.</summary>
+    private static void Briefing(SceneObject root)
+    {
+        var holder = Node(root, "Briefing");
+        holder.RectTransform!.Place(Top, Vector2.Zero, new Vector2(1280, 200), Top);
+        var card = Box(holder, "Card", Top, new Vector2(0, 74), new Vector2(640, 118), Palette.Navy.WithAlpha(0.84f), 20, new Vector2(0.5f, 0));
+        card.BorderWidth = 3;
+        card.BorderColor = Palette.Cream.WithAlpha(0.7f);
+        var title = Label(card.SceneObject, "title_Txt", "", 26, Palette.BusYellow, Top, new Vector2(0, 14), new Vector2(600, 36), bold: true);
+        title.RectTransform.Pivot = new Vector2(0.5f, 0);
+        var body = Label(card.SceneObject, "body_Txt", "", 22, Palette.Cream, Top, new Vector2(0, 54), new Vector2(600, 52));
+        body.RectTransform.Pivot = new Vector2(0.5f, 0);
+        body.Wrap = true;
+        card.SceneObject.SetActive(false);
+        holder.AddComponent(new LevelBriefing { card = card.SceneObject, title_Txt = title, body_Txt = body });
+    }
+
+    /// <summary>The speed at the bottom middle, between the steering and the pedals, clear of the bus's own picture.</summary>
+    private static void SpeedDial(SceneObject root)
+    {
+        var plate = Box(root, "Speedometer", Bottom, new Vector2(0, -16), new Vector2(188, 78), Palette.Navy.WithAlpha(0.8f), 20, Bottom);
+        plate.BorderWidth = 2;
+        plate.BorderColor = Palette.Cream.WithAlpha(0.6f);
+        var speed = Label(plate.SceneObject, "speed_Txt", "0", 46, Palette.Cream, Left, new Vector2(16, 0), new Vector2(96, 60), bold: true,
+            align: TextAlign.Right);
+        speed.RectTransform.Pivot = Left;
+        Label(plate.SceneObject, "Unit", "km/h", 20, Palette.Cream.WithAlpha(0.75f), Left, new Vector2(118, 6), new Vector2(60, 30), bold: true,
+            align: TextAlign.Left).RectTransform.Pivot = Left;
+
+        // The lamp of a dashboard: a red ring round a P, beside the dial while the brake is held.
+        var lamp = Box(plate.SceneObject, "parkingBrake_Img", Right, new Vector2(70, 0), new Vector2(58), Palette.Navy.WithAlpha(0.85f), 29, Right);
+        lamp.BorderWidth = 5;
+        lamp.BorderColor = Palette.Stop;
+        Label(lamp.SceneObject, "Letter", "P", 30, Palette.Stop, Center, new Vector2(0, -1), new Vector2(58), bold: true);
+        lamp.SceneObject.SetActive(false);
+        plate.SceneObject.AddComponent(new Speedometer { speed_Txt = speed, parkingBrake_Img = lamp.SceneObject });
     }
 
     private static ObjectivePanel BuildObjective()
@@ -220,7 +260,10 @@ public static class LevelScreens
         panel.fireWorks = FireworksOverlay(root);
 
         var card = TitledCard(root, "Card", CardOffset, new Vector2(620, 500), "LEVEL COMPLETE", Palette.Go, Color.White, 38);
-        Stars(card, Top, new Vector2(0, -46), 46, Palette.BusYellow);
+        panel.stars = Stars(card, Top, new Vector2(0, -46), 46, Palette.BusYellow);
+        panel.starEarned = Palette.BusYellow;
+        // Pale, so a star not earned still reads as a star against the sky or the card.
+        panel.starMissed = new Color(0.66f, 0.69f, 0.76f, 0.8f);
         var caption = Label(card, "Level", "", 22, Palette.BusYellow, Top, new Vector2(0, 100), new Vector2(560, 32), bold: true);
         card.AddComponent(new LevelCaption { label = caption });
 
@@ -264,10 +307,15 @@ public static class LevelScreens
         var scrim = Scrim(root, new Color(0.18f, 0.03f, 0.05f, 0.62f));
         var card = TitledCard(root, "Card", CardOffset, new Vector2(620, 470), "LEVEL FAILED", Palette.Stop, Color.White, 38);
         panel.content = [scrim.SceneObject, card];
-        var cross = Box(card, "Mark", Top, new Vector2(0, -64), new Vector2(80, 80), Palette.Stop, 42, new Vector2(0.5f, 0));
-        cross.BorderWidth = 5;
-        cross.BorderColor = Palette.Cream;
-        Label(cross.SceneObject, "Cross", "✕", 44, Color.White, Center, new Vector2(0, -1), new Vector2(80), bold: true).ShrinkToFit = false;
+        // A road warning sign on the card's edge: a yellow diamond with an exclamation mark, a picture
+        // with nothing about it of a button that closes the card.
+        var mark = Node(card, "Mark");
+        mark.RectTransform!.Place(Top, new Vector2(0, -80), new Vector2(110, 110), new Vector2(0.5f, 0));
+        var sign = Box(mark, "Sign", Center, Vector2.Zero, new Vector2(76), Palette.BusYellow, 10);
+        sign.BorderWidth = 6;
+        sign.BorderColor = Palette.Navy;
+        sign.RectTransform.LocalRotation = MathX.Euler(0, 0, 45);
+        Label(mark, "Bang", "!", 60, Palette.Navy, Center, new Vector2(0, -2), new Vector2(60, 90), bold: true).ShrinkToFit = false;
         var caption = Label(card, "Level", "", 22, Palette.BusYellow, Top, new Vector2(0, 100), new Vector2(560, 32), bold: true);
         card.AddComponent(new LevelCaption { label = caption });
         var message = Label(card, "Message", "You hit an obstacle.\nCareful on the next try!", 26, Palette.Cream, Top, new Vector2(0, 146),
@@ -376,7 +424,10 @@ public static class LevelScreens
         panel.sound_Slider!.SelectOnDown = panel.master_Slider;
         panel.master_Slider.SelectOnUp = panel.sound_Slider;
 
-        panel.fullScreen_Toggle = CheckToggle(block, "fullScreen_Toggle", "FULL SCREEN", new Vector2(0, 448), 300, 20);
+        // Both stop short of the save button under the middle of the card.
+        panel.fullScreen_Toggle = CheckToggle(block, "fullScreen_Toggle", "FULL SCREEN", new Vector2(0, 448), 230, 20);
+        // On means ads show: the save's flag removes them.
+        panel.ads_Toggle = CheckToggle(block, "ads_Toggle", "ADS", new Vector2(244, 448), 130, 20);
         AidToggles(block, 506, out panel.parkingGuide_Toggle, out panel.reversingSensor_Toggle);
 
         Box(card, "Divider", TopLeft, new Vector2(580, 112), new Vector2(3, 450), Palette.Cream.WithAlpha(0.18f), 1, TopLeft);
@@ -411,7 +462,8 @@ public static class LevelScreens
         KeyHint(save.SceneObject, VehicleAction.Pause, Right, new Vector2(54, 0));
         panel.save_Btn = save;
         var items = new List<Selectable?> { panel.steeringControls_Btn, panel.touchControls_Btn, panel.prev_Quality, panel.next_Quality,
-            panel.music_Slider, panel.sound_Slider, panel.master_Slider, panel.fullScreen_Toggle, panel.parkingGuide_Toggle, panel.reversingSensor_Toggle };
+            panel.music_Slider, panel.sound_Slider, panel.master_Slider, panel.fullScreen_Toggle, panel.ads_Toggle,
+            panel.parkingGuide_Toggle, panel.reversingSensor_Toggle };
         items.AddRange(panel.keyButtons);
         items.Add(panel.resetKeys_Btn);
         items.Add(panel.save_Btn);

@@ -242,9 +242,10 @@ internal static class LevelScreensArt
         star.ShrinkToFit = false;
     }
 
-    /// <summary>A row of stars, the middle one raised and larger.</summary>
-    public static void Stars(SceneObject parent, Vector2 anchor, Vector2 position, float size, Color color)
+    /// <summary>A row of stars, the middle one raised and larger; returned left to right.</summary>
+    public static Text[] Stars(SceneObject parent, Vector2 anchor, Vector2 position, float size, Color color)
     {
+        var row = new Text[3];
         for (int i = -1; i <= 1; i++)
         {
             float s = i == 0 ? size * 1.3f : size;
@@ -253,6 +254,8 @@ internal static class LevelScreensArt
             star.ShadowColor = Palette.Navy.WithAlpha(0.7f);
             star.ShadowOffset = 3;
             star.ShrinkToFit = false;
+            row[i + 1] = star;
         }
+        return row;
     }
 }

@@ -214,7 +214,14 @@ public static class MenuTemplates
         Padlock(padlock, Vector2.Zero, 1.25f, Palette.Cream, Palette.Asphalt);
         var marker = Box(o, "Current", Bottom, new Vector2(0, -16), new Vector2(130, 34), Palette.Navy, 17, Bottom);
         Label(marker.SceneObject, "Text", "▶ PLAY", 20, Palette.BusYellow, Center, Vector2.Zero, new Vector2(120, 30), bold: true);
-        var levelButton = o.AddComponent(new LevelButton { padlock = padlock, currentMarker = marker.SceneObject });
+        // Under the number, above the play marker.
+        var stars = Node(o, "Stars");
+        stars.RectTransform!.Place(Bottom, new Vector2(0, -52), new Vector2(130, 40), Bottom);
+        var row = LevelScreensArt.Stars(stars, Center, new Vector2(0, 4), 28, Palette.BusYellow);
+        var levelButton = o.AddComponent(new LevelButton
+        {
+            padlock = padlock, currentMarker = marker.SceneObject, starRow = stars, stars = row, starEarned = Palette.BusYellow,
+        });
         return levelButton;
     });
 

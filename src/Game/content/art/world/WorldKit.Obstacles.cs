@@ -289,16 +289,20 @@ public static partial class WorldKit
     }
 
     /// <summary>
-    /// A boom barrier: a housing at the origin and an arm reaching <paramref name="armLength"/> along local +X.
-    /// The arm is the first child, "Arm", pivoting on its local Z axis at the top of the housing
-    /// (a positive angle lifts it); a rest post holds the closed arm's tip.
+    /// A boom barrier: a housing at the origin and an arm reaching <paramref name="armLength"/> along
+    /// local +X, or along -X with <paramref name="reachLeft"/>. The arm is the first child, "Arm",
+    /// pivoting on its local Z axis at the top of the housing; a rest post holds the closed arm's tip.
+    /// A positive angle lifts an arm reaching along +X, a negative one an arm reaching along -X
+    /// (the gate a trigger opens to (0, 0, -90) reaches left).
     /// </summary>
-    public static SceneObject BoomBarrier(Vector3 position, float yawDegrees, float armLength = 6f, bool fatal = true)
+    public static SceneObject BoomBarrier(Vector3 position, float yawDegrees, float armLength = 6f, bool fatal = true, bool reachLeft = false)
     {
         var root = Root("BoomBarrier", position, yawDegrees, fatal);
         const float pivot = 1.0f;
+        float side = reachLeft ? -1f : 1f;
         var arm = Parts.Child(root, "Arm", new Vector3(0, pivot, 0.0f));
-        var armMesh = CachedMesh("Boom.Arm" + armLength.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), Materials.Painted, b =>
+        string key = "Boom.Arm" + armLength.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + (reachLeft ? "L" : "");
+        var armMesh = CachedMesh(key, Materials.Painted, b =>
         {
             int segments = Math.Max(2, (int)MathF.Round(armLength / 0.5f));
             float start = 0.15f;
@@ -306,14 +310,15 @@ public static partial class WorldKit
             for (int i = 0; i < segments; i++)
             {
                 b.Color = i % 2 == 0 ? SafetyRed : SafetyWhite;
-                b.Box(new Vector3(start + seg * (i + 0.5f), 0, 0), new Vector3(seg, 0.1f, 0.07f));
+                b.Box(new Vector3(side * (start + seg * (i + 0.5f)), 0, 0), new Vector3(seg, 0.1f, 0.07f));
             }
             b.Color = new Color(0.3f, 0.31f, 0.33f);
-            b.ChamferBox(new Vector3(-0.35f, 0, 0), new Vector3(0.5f, 0.2f, 0.16f), 0.03f);
+            // The counterweight sits behind the pivot.
+            b.ChamferBox(new Vector3(-side * 0.35f, 0, 0), new Vector3(0.5f, 0.2f, 0.16f), 0.03f);
             b.Box(new Vector3(0, 0, 0), new Vector3(0.3f, 0.12f, 0.12f));
         });
         Parts.Renderer(arm, armMesh, Materials.Painted, isStatic: false);
-        Parts.Box(arm, new Vector3(armLength * 0.5f, 0, 0), new Vector3(armLength, 0.14f, 0.14f));
+        Parts.Box(arm, new Vector3(side * armLength * 0.5f, 0, 0), new Vector3(armLength, 0.14f, 0.14f));
 
         var housing = Parts.Child(root, "Housing");
         var housingMesh = CachedMesh("Boom.Housing", Materials.Painted, b =>
@@ -328,7 +333,7 @@ public static partial class WorldKit
         Parts.Renderer(housing, housingMesh, Materials.Painted, isStatic: !fatal);
         Parts.Box(housing, new Vector3(0, 0.45f, -0.26f), new Vector3(0.34f, 0.9f, 0.3f));
 
-        var rest = Parts.Child(root, "Rest", new Vector3(armLength - 0.2f, 0, 0));
+        var rest = Parts.Child(root, "Rest", new Vector3(side * (armLength - 0.2f), 0, 0));
         var restMesh = CachedMesh("Boom.Rest", Materials.Painted, b =>
         {
             b.Color = new Color(0.35f, 0.36f, 0.38f);
