@@ -53,22 +53,7 @@ public static class CityFrameHarness
             }
             for (int i = 0; i < 600; i++) { Hold(); host.Frame(); }
 
-            var times = new double[frames];
-            long allocated = 0;
-            int allocatingFrames = 0;
-            var watch = new Stopwatch();
-            for (int i = 0; i < frames; i++)
-            {
-                Hold();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                watch.Restart();
-                host.Frame();
-                watch.Stop();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                allocated += bytes;
-                if (bytes > 0) allocatingFrames++;
-                times[i] = watch.Elapsed.TotalMilliseconds;
-            }
+            var (times, allocated, allocatingFrames) = FrameSamples.Measure(host, frames, Hold);
             Array.Sort(times);
             int cars = GameManager.curLevel!.SceneObject.GetComponentsInChildren<TrafficCar>().Count;
             Console.WriteLine($"City frame, headless, {cars} cars, {frames} frames: mean {times.Average():F3} ms, median {times[frames / 2]:F3} ms, " +

@@ -65,21 +65,7 @@ public static class LevelFrameHarness
         }
         double warmUpSeconds = warmUpClock.Elapsed.TotalSeconds;
 
-        var times = new double[frames];
-        long allocated = 0;
-        int allocatingFrames = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            Drive();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            host.Frame();
-            watch.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            allocated += bytes;
-            if (bytes > 0) allocatingFrames++;
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
+        var (times, allocated, allocatingFrames) = FrameSamples.Measure(host, frames, Drive);
         double withWarmUp = (warmUp.Sum() + times.Sum()) / (warmUp.Count + frames);
         double firstMinute = warmUp.Take(frames).Concat(times).Take(frames).Average();
         long stillCompiled = JitInfo.GetCompiledMethodCount() - lastCompiled;
