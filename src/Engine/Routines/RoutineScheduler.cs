@@ -159,6 +159,17 @@ internal sealed class RoutineScheduler
     }
 
     /// <returns>true when the routine must now wait; false to keep stepping at once.</returns>
+    // Its own method: a lambda capturing a pattern variable of the switch below would have its closure
+    // made on every call of that method, whatever the case, so every yield of every routine would allocate.
+    private static bool AwaitRoutine(Routine r, Routine other)
+    {
+        if (other.IsDone) return false;
+        r.Awaited = other;
+        r.WaitingFor = WaitKind.Until;
+        r.Condition = () => other.IsDone;
+        return true;
+    }
+
     private bool SetWait(Routine r, object? value)
     {
         var time = host.TimeState;
@@ -180,11 +191,7 @@ internal sealed class RoutineScheduler
                 r.Stack.Add(nested);
                 return false;
             case Routine other:
-                if (other.IsDone) return false;
-                r.Awaited = other;
-                r.WaitingFor = WaitKind.Until;
-                r.Condition = () => other.IsDone;
-                return true;
+                return AwaitRoutine(r, other);
             default:
                 r.WaitingFor = WaitKind.NextFrame;
                 return true;
