@@ -32,8 +32,9 @@ if (!level) return 0;
 int status = 0;
 // Sky: the top rows, where only the level caption and corner buttons cover it.
 double sky = Share(0, width, 0, height * 5 / 100, IsSky);
-// Asphalt: below the bus and between the on-screen pedals and arrows.
-double asphalt = Share(width * 35 / 100, width * 70 / 100, height * 88 / 100, height * 97 / 100, IsAsphalt);
+// Asphalt: below the bus, either side of the speedometer and inside the on-screen pedals and arrows.
+double asphalt = (Share(width * 28 / 100, width * 41 / 100, height * 80 / 100, height * 96 / 100, IsAsphalt)
+    + Share(width * 59 / 100, width * 72 / 100, height * 80 / 100, height * 96 / 100, IsAsphalt)) / 2;
 Console.WriteLine($"pngcheck: sky in {100 * sky:F0}% of the top rows, asphalt in {100 * asphalt:F0}% of the lower middle");
 if (sky < 0.6) { Console.Error.WriteLine("pngcheck: no sky along the top: not a 3D level view"); status = 1; }
 if (asphalt < 0.75) { Console.Error.WriteLine("pngcheck: no asphalt in the lower middle: not a 3D level view"); status = 1; }
