@@ -90,6 +90,12 @@ try
         host.RunFrames(30);
     }
 
+    // LOOKS_SEEN=1: as for a player who has seen the stops before, with the skip offered.
+    if (Environment.GetEnvironmentVariable("LOOKS_SEEN") is not null)
+    {
+        GameSettings.Current.MarkCutSceneSeen("PickUp");
+        GameSettings.Current.MarkCutSceneSeen("DropOff");
+    }
     ServeStop(TriggerType.PickUp, [(1.2f, "03-pickup-arrive"), (4.6f, "04-pickup-walking"), (7.5f, "05-pickup-boarding"), (11f, "06-pickup-seated")]);
     Shot("07-after-pickup");
     ServeStop(TriggerType.DropOff, [(2.0f, "08-dropoff-arrive"), (6.0f, "09-dropoff-stepping-out"), (10.5f, "10-dropoff-walking-away")]);
