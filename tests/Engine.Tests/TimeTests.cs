@@ -107,6 +107,19 @@ public class TimeTests
     }
 
     [Fact]
+    public void ANegativeTimeScaleStopsTimeRatherThanRunningItBackwards()
+    {
+        using var t = new TestHost();
+        var watch = Objects.Create("o").AddComponent<Clockwatch>();
+        Time.TimeScale = -2;
+        t.RunFrames(10);
+
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, watch.Delta);
+        Assert.Equal(0, watch.FixedSteps);
+    }
+
+    [Fact]
     public void LoadingASceneResetsTheTimeScale()
     {
         using var t = new TestHost([TestHost.EmptyScene("Level")]);
