@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -11,20 +12,21 @@ public class ObstacleCrashTests
     /// the bus's path, the spinning bar sweeps over its nose.
     /// </summary>
     [Theory]
-    [InlineData(0, "Cone", 4.5f, 33.5f, 0f)]
-    [InlineData(2, "TrafficBarrier", 3.6f, 38f, 0f)]
-    [InlineData(4, "JerseyBarrier", 4f, 39f, 0f)]
-    [InlineData(5, "Wall", -1f, 25.5f, 0f)]
-    [InlineData(6, "RoadBlock", -15.3f, -30f, -90f)]
-    [InlineData(6, "SpinningBar", -26f, 13.5f, 0f)]
-    [InlineData(2, "ParkedBus", -6f, -13.5f, 0f)]
-    public void DrivingIntoEachKindOfObstacleFailsTheLevelOnceAndLaterContactsChangeNothing(int level, string kind, float x, float z, float yaw)
+    [InlineData(0, "Cone", 1, 0f, 7.5f, 0f)]
+    [InlineData(2, "TrafficBarrier", 1, 0f, 7f, 0f)]
+    [InlineData(4, "JerseyBarrier", 1, 0f, 7f, 0f)]
+    [InlineData(5, "Wall", 2, 1.5f, 9.5f, 0f)]
+    [InlineData(6, "RoadBlock", 4, -7.3f, 0f, -90f)]
+    [InlineData(6, "SpinningBar", 0, 0f, 7.5f, 0f)]
+    [InlineData(2, "ParkedBus", 2, 0f, 12.5f, 0f)]
+    public void DrivingIntoEachKindOfObstacleFailsTheLevelOnceAndLaterContactsChangeNothing(int level, string kind, int obstacle,
+        float dx, float dz, float yaw)
     {
         using var g = new ParkingGame();
         g.Play(level);
         var own = g.LevelMaterials();
         var outline = CollisionDetection.instance!.outline!;
-        g.Place(new Vector2(x, z), yaw);
+        g.Place(Where(ParkingLayouts.All[level].Obstacles[obstacle]) + new Vector2(dx, dz), yaw);
         g.StartEngine();
 
         g.DriveIntoTrouble();
@@ -58,4 +60,21 @@ public class ObstacleCrashTests
         Assert.All(own, r => Assert.Same(r.Value, r.Key.Material));
         Assert.Single(g.Screens.Events(), e => e == $"Parking_Level_Failed_{level}");
     }
+
+    /// <summary>
+    /// Where an obstacle of a layout stands on the lot: a line's first cone, a row's end towards the
+    /// spawn, or its spot.
+    /// </summary>
+    internal static Vector2 Where(Obstacle obstacle) => obstacle switch
+    {
+        ConeLine line => line.From,
+        BarrierRow row => Spot(row.At) - ParkingGame.Heading(row.At.Yaw) * (row.Length / 2f),
+        SlidingWall wall => Spot(wall.At),
+        RoadBlock block => Spot(block.At),
+        Spinner spinner => Spot(spinner.At),
+        ParkedBus bus => Spot(bus.At),
+        _ => throw new ArgumentOutOfRangeException(nameof(obstacle), obstacle, "no stand for this kind of obstacle"),
+    };
+
+    private static Vector2 Spot(Spot spot) => new(spot.X, spot.Z);
 }
