@@ -1,12 +1,15 @@
 #!/usr/bin/env bash
 # Mutation testing with Stryker.NET (pinned in .config/dotnet-tools.json).
 #
-#   tools/mutation.sh engine [concurrency]   the engine core: Core, Routines, Time, Physics, Scenes
-#   tools/mutation.sh game [concurrency]     the game core: core/, gameplay/, screens/, ads/
+#   tools/mutation.sh engine [concurrency]         the engine core: Core, Routines, Time, Physics, Scenes
+#   tools/mutation.sh game [concurrency]           the game core: core/, gameplay/, screens/, ads/
+#   tools/mutation.sh game:FOLDER [concurrency]    one folder of the game core (core, gameplay, screens, ads)
 #
-# Every file of those folders is mutated, with every mutator of the standard level. Reports go to
-# artifacts/mutation/<target>/ (reports/mutation-report.html to browse the survivors). The default
-# concurrency is 4, since a run takes a whole core per test process; raise it on an idle machine.
+# Every file of those folders is mutated, with every mutator of the standard level, against a
+# Release build (the game's tests run about twice as fast there). Reports go to
+# artifacts/mutation/<target>/ (reports/mutation-report.html to browse the survivors); a dot per
+# mutant tested shows the progress. The default concurrency is 4, since a run takes a whole core
+# per test process; raise it on an idle machine.
 set -euo pipefail
 
 target="${1:-}"
@@ -25,13 +28,18 @@ case "$target" in
     project="Kerbside.Game.csproj"
     mutate=(-m 'core/**/*.cs' -m 'gameplay/**/*.cs' -m 'screens/**/*.cs' -m 'ads/**/*.cs')
     ;;
+  game:core|game:gameplay|game:screens|game:ads)
+    tests="$root/tests/Game.Tests"
+    project="Kerbside.Game.csproj"
+    mutate=(-m "${target#game:}/**/*.cs")
+    ;;
   *)
-    echo "usage: tools/mutation.sh engine|game [concurrency]" >&2
+    echo "usage: tools/mutation.sh engine|game|game:FOLDER [concurrency]" >&2
     exit 2
     ;;
 esac
 
-out="$root/artifacts/mutation/$target"
+out="$root/artifacts/mutation/${target/:/-}"
 rm -rf "$out"
 mkdir -p "$out"
 
@@ -40,6 +48,6 @@ dotnet tool restore >/dev/null
 cd "$tests"
 start=$(date +%s)
 dotnet stryker --project "$project" "${mutate[@]}" \
-  --concurrency "$concurrency" --reporter Html --reporter Json --reporter ClearText --reporter Progress \
+  --concurrency "$concurrency" --configuration Release --reporter Html --reporter Json --reporter ClearText --reporter Dots \
   --output "$out" --skip-version-check
 echo "mutation run '$target' took $(( ($(date +%s) - start) / 60 )) min $(( ($(date +%s) - start) % 60 )) s"
