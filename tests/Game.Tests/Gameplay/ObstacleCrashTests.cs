@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
+using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -59,6 +60,42 @@ public class ObstacleCrashTests
         Assert.False(g.Screens.Shows<CompletePanel>());
         Assert.All(own, r => Assert.Same(r.Value, r.Key.Material));
         Assert.Single(g.Screens.Events(), e => e == $"Parking_Level_Failed_{level}");
+    }
+
+    /// <summary>
+    /// A crash swings the chase camera low round to the struck end: close in front of the nose when
+    /// the bus drove into something, farther back behind the tail when it backed into it. The struck
+    /// obstacle's outline pulses while the camera swings, then it gets its own look back.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 180f, 10f)]
+    [InlineData(true, 0f, 25f)]
+    public void ACrashSwingsTheCameraToTheStruckEndAndPulsesTheOutline(bool tail, float orbit, float distance)
+    {
+        using var g = new ParkingGame();
+        g.Play(0);
+        g.Host.RunSeconds(0.5);
+        var chase = VehicleCamera.instance!;
+        var cone = tail ? g.ConeAt(g.LeadingEnd(reverse: true) + ParkingGame.Flat(g.Bus.Transform.Forward) * 0.1f) : g.ConeAtTheNose();
+        var own = cone.Material;
+        g.Host.RunUntil(() => g.HasCrashed, 1, "the crash");
+
+        var widths = new List<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            g.Host.Frame();
+            widths.Add(cone.Material!.GetFloat(CollisionDetection.OutlineWidth));
+        }
+        Assert.Same(CollisionDetection.instance!.outline, cone.Material);
+        Assert.InRange(widths.Max(), 0.3f, 0.4f);
+        Assert.InRange(widths.Min(), 0f, 0.1f);
+        Assert.Equal(orbit, chase.orbitAngle, 2f);
+        Assert.Equal(distance, chase.distance, 0.2f);
+        Assert.Equal(1.5f, chase.height, 0.1f);
+
+        g.Host.RunUntil(() => g.Screens.Shows<FailedPanel>(), 5, "the failed screen");
+        Assert.Same(own, cone.Material);
+        Assert.Equal(0f, CollisionDetection.instance!.outline!.GetFloat(CollisionDetection.OutlineWidth));
     }
 
     /// <summary>
