@@ -85,4 +85,69 @@ public class SceneLoadTests
         Assert.Contains("Nowhere", e.Message);
         Assert.Throws<ArgumentException>(() => Scenes.LoadNow("Nowhere"));
     }
+
+    private static IEnumerator Reporting(Scene scene)
+    {
+        yield return 0.5f;
+        yield return 2f;
+        yield return -1f;
+    }
+
+    [Fact]
+    public void ProgressFollowsTheStepsOrWhatTheBuilderReportsAndStopsShortOfOneUntilActive()
+    {
+        using var t = new TestHost([.. Definitions(), new SceneDefinition("Reporting", Reporting), new SceneDefinition("Zero", BuildNew, expectedSteps: 0)]);
+        var stepped = new List<float>();
+        var load = Scenes.LoadAsync("New");
+        while (!load.IsDone)
+        {
+            t.RunFrames(1);
+            stepped.Add(load.Progress);
+        }
+        // 0.9 of the way over the three steps expected and one more, then 0.9 once built, 1 once active.
+        Assert.Equal([0.225f, 0.45f, 0.675f, 0.9f, 1f], stepped, new FloatNear(1e-5f));
+
+        var reported = new List<float>();
+        load = Scenes.LoadAsync("Reporting");
+        while (!load.IsDone)
+        {
+            t.RunFrames(1);
+            reported.Add(load.Progress);
+        }
+        Assert.Equal([0.5f, 0.9f, 0f, 0.9f, 1f], reported, new FloatNear(1e-5f));
+
+        // At least one step is expected, however few the definition says.
+        load = Scenes.LoadAsync("Zero");
+        t.RunFrames(1);
+        Assert.Equal(0.45f, load.Progress, 1e-5f);
+    }
+
+    [Fact]
+    public void LoadNowSupersedesAQueuedLoadAndRetiresTheOldScene()
+    {
+        using var t = new TestHost(Definitions());
+        var first = Scenes.LoadNow("Old");
+        using var logs = new LogCapture();
+        var queued = Scenes.LoadAsync("New");
+        t.RunFrames(1);
+        Assert.True(queued.Progress > 0f);
+
+        var now = Scenes.LoadNow("Old");
+        t.RunFrames(10);
+
+        Assert.False(queued.IsDone);
+        Assert.Equal(0f, queued.Progress);
+        Assert.Same(now, Scenes.ActiveScene);
+        Assert.NotSame(first, now);
+        Assert.False(first.IsLoaded);
+        Assert.True(now.IsLoaded);
+        Assert.Equal(["Scene \"Old\" is active."], logs.Lines.Where(l => l.StartsWith("Scene ")));
+        Assert.Single(now.Roots);
+    }
+
+    private sealed class FloatNear(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+        public int GetHashCode(float value) => 0;
+    }
 }

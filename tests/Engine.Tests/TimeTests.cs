@@ -73,10 +73,19 @@ public class TimeTests
         Assert.Equal(scale, watch.Delta, 1e-4f);
     }
 
-    [Fact]
-    public void LongFramesRunAtMostFiveFixedStepsAndDropTheRest()
+    /// <summary>
+    /// A stalled frame is worth at most 0.1 s of game time and five fixed steps, whatever the time
+    /// scale: at scale 1 the game-time cap alone holds it to five steps, at scale 3 only the step cap
+    /// does, so each cap is checked where the other one cannot hide it.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void LongFramesRunAtMostFiveFixedStepsAndDropTheRest(float scale)
     {
-        using var t = new TestHost(clock: new ManualClock(1.0));
+        var clock = new ManualClock(1.0);
+        using var t = new TestHost(clock: clock);
+        Time.TimeScale = scale;
         var watch = Objects.Create("o").AddComponent<Clockwatch>();
         var perFrame = new List<int>();
 
@@ -89,6 +98,25 @@ public class TimeTests
 
         Assert.Equal([5, 5, 5], perFrame);
         Assert.Equal(1f, Time.UnscaledDeltaTime);
+        Assert.Equal(0.1f * scale, Time.DeltaTime, 1e-6f);
+
+        // Back to frames of one step each: the dropped time does not come back as extra steps.
+        clock.FrameSeconds = 0.02 / scale;
+        t.RunFrames(3);
+        Assert.Equal(18, watch.FixedSteps);
+    }
+
+    [Fact]
+    public void ANegativeTimeScaleStopsTimeRatherThanRunningItBackwards()
+    {
+        using var t = new TestHost();
+        var watch = Objects.Create("o").AddComponent<Clockwatch>();
+        Time.TimeScale = -2;
+        t.RunFrames(10);
+
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, watch.Delta);
+        Assert.Equal(0, watch.FixedSteps);
     }
 
     [Fact]

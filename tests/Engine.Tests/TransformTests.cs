@@ -166,4 +166,96 @@ public class TransformTests
         o.Transform.LookAt(new Vector3(10, 0, 0));
         Near(Vector3.UnitX, o.Transform.Forward);
     }
+
+    [Fact]
+    public void FindSiblingOrderAndAncestryFollowTheTree()
+    {
+        var root = new SceneObject("root");
+        SceneObject Child(string name, SceneObject parent)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(parent.Transform, keepWorldPose: false);
+            return o;
+        }
+        var a = Child("a", root);
+        var b = Child("b", root);
+        var c = Child("c", root);
+        var deep = Child("deep", b);
+
+        Assert.Same(b.Transform, root.Transform.Find("b"));
+        Assert.Null(root.Transform.Find("deep"));
+        Assert.Same(deep.Transform, root.Transform.FindDeep("deep"));
+        Assert.Null(root.Transform.FindDeep("nowhere"));
+        Assert.True(deep.Transform.IsChildOf(root.Transform));
+        Assert.True(deep.Transform.IsChildOf(deep.Transform));
+        Assert.False(deep.Transform.IsChildOf(a.Transform));
+
+        c.Transform.SetSiblingIndex(0);
+        a.Transform.SetAsLastSibling();
+        b.Transform.SetSiblingIndex(-5);
+        Assert.Equal(["b", "c", "a"], root.Transform.Children.Select(t => t.SceneObject.Name));
+        root.Transform.SetSiblingIndex(3); // a root has no siblings to order
+
+        var e = Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(deep.Transform));
+        Assert.Equal("A transform cannot become its own descendant.", e.Message);
+        Assert.Same(root.Transform, b.Transform.Parent);
+        Assert.Equal(3, root.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void MovingOrScalingAParentMovesItsChildrenAndTellsThem()
+    {
+        var (parent, child) = RotatedScaledPair();
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        child.Transform.LocalScale = new Vector3(1, 3, 1);
+        var grandchild = new SceneObject("grandchild");
+        grandchild.Transform.SetParent(child.Transform, keepWorldPose: false);
+        grandchild.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(2, 6, 2), grandchild.Transform.LossyScale);
+        Near(new Vector3(1, 8, 1), grandchild.Transform.Position);
+        int moves = 0;
+        grandchild.Transform.Moved += _ => moves++;
+
+        parent.Transform.Translate(new Vector3(0, 0, 5));
+        Assert.Equal(1, moves);
+        Near(new Vector3(1, 8, 6), grandchild.Transform.Position);
+
+        parent.Transform.LocalScale = new Vector3(1);
+        Assert.Equal(2, moves);
+        Near(new Vector3(1, 3, 1), grandchild.Transform.LossyScale);
+        Near(new Vector3(1, 5, 7), grandchild.Transform.Position);
+    }
+
+    [Fact]
+    public void RotateTurnsAboutTheLocalOrTheWorldAxesAndLookAtFacesTheTarget()
+    {
+        var (parent, child) = RotatedScaledPair();
+        child.Transform.LocalRotation = MathX.Euler(90, 0, 0);
+
+        child.Transform.Rotate(new Vector3(0, 0, 30));
+        SameRotation(MathX.Euler(90, 0, 0) * MathX.Euler(0, 0, 30), child.Transform.LocalRotation);
+
+        var before = child.Transform.Rotation;
+        child.Transform.Rotate(new Vector3(0, 30, 0), worldSpace: true);
+        SameRotation(MathX.Euler(0, 30, 0) * before, child.Transform.Rotation);
+
+        child.Transform.LookAt(child.Transform.Position + new Vector3(0, 0, 4));
+        Near(Vector3.UnitZ, child.Transform.Forward);
+        child.Transform.LookAt(child.Transform.Position - new Vector3(3, 0, 0), Vector3.UnitY);
+        Near(-Vector3.UnitX, child.Transform.Forward);
+        Near(Vector3.UnitY, child.Transform.Up);
+    }
+
+    [Fact]
+    public void AFlattenedParentMapsPointsBackWithoutInfinities()
+    {
+        var parent = new SceneObject("flat");
+        parent.Transform.LocalPosition = new Vector3(1, 1, 1);
+        parent.Transform.LocalScale = new Vector3(2, 0, 4);
+
+        var local = parent.Transform.InverseTransformPoint(new Vector3(3, 5, 9));
+
+        Near(new Vector3(1, 0, 2), local);
+        Near(new Vector3(3, 1, 9), parent.Transform.TransformPoint(local));
+    }
 }

@@ -36,6 +36,11 @@ public class KinematicTests
         Assert.Equal(new Vector3(1.6f, 1, 0).X, paddle.Transform.Position.X, 3);
     }
 
+    /// <summary>
+    /// Driven to a pose set in a pause, a kinematic body would cross it in one step at hundreds of
+    /// metres a second: it tunnels through what stands in its way, and whatever rides on it is dragged
+    /// along. Placed, it simply stands at its new pose when play resumes.
+    /// </summary>
     [Fact]
     public void AKinematicBodyMovedDuringAPauseIsPlacedNotDriven()
     {
@@ -43,18 +48,28 @@ public class KinematicTests
         PhysicsScene.Ground();
         var gate = PhysicsScene.Box("Gate", new Vector3(-3, 1, 0), size: new Vector3(1, 2, 3), kinematic: true);
         var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 0), mass: 50, neverSleep: true);
-        host.RunFrames(30);
+        var lift = PhysicsScene.Box("Lift", new Vector3(0, 1, 10), size: new Vector3(6, 1, 6), kinematic: true);
+        var rider = PhysicsScene.Box("Rider", new Vector3(0, 2, 10), mass: 50, neverSleep: true);
+        host.RunFrames(60);
+        var riderAt = rider.Transform.Position;
 
         Time.TimeScale = 0;
         gate.Transform.Position = new Vector3(3, 1, 0);
+        lift.Transform.Position += new Vector3(1.5f, 0, 0);
         host.RunFrames(30);
         Assert.Equal(new Vector3(0, 0.5f, 0).X, crate.Transform.Position.X, 3);
         Time.TimeScale = 1;
-        host.RunFrames(30);
+        float fastest = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            host.RunFrames(1);
+            fastest = Math.Max(fastest, Math.Max(gate.Velocity.Length(), lift.Velocity.Length()));
+        }
 
-        // Driven there in one step, the gate would have swept through the crate and flung it.
+        Assert.Equal(0f, fastest);
         Assert.True(crate.Velocity.Length() < 0.01f, $"crate moving at {crate.Velocity}");
         Assert.InRange(crate.Transform.Position.X, -0.01f, 0.01f);
+        Assert.True(Vector3.Distance(riderAt, rider.Transform.Position) < 1e-4f, $"the rider was dragged from {riderAt} to {rider.Transform.Position}");
         Assert.True(Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10, out var hit));
         Assert.Same(gate.SceneObject, hit.SceneObject);
     }

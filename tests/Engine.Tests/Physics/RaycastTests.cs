@@ -35,6 +35,23 @@ public class RaycastTests
         Assert.Equal(-Vector3.UnitX, hit.Normal);
     }
 
+    /// <summary>A ray with no length or no direction hits nothing, even with a wall right in front.</summary>
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0f)]
+    [InlineData(1f, 0f, 0f, -5f)]
+    [InlineData(0f, 0f, 0f, 100f)]
+    [InlineData(float.NaN, 0f, 0f, 100f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f, 100f)]
+    [InlineData(1f, 0f, 0f, float.NaN)]
+    public void ARayWithoutLengthOrDirectionHitsNothing(float x, float y, float z, float range)
+    {
+        using var host = new TestHost();
+        Row();
+        Assert.True(Physics.Raycast(new Vector3(4.9f, 0, 0), Vector3.UnitX, 1f, out _));
+
+        Assert.False(Physics.Raycast(new Vector3(4.9f, 0, 0), new Vector3(x, y, z), range, out _));
+    }
+
     [Fact]
     public void ARayCanPassThroughItsOwnBody()
     {

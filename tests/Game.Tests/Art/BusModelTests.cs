@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Engine;
 using Kerbside.Game.Content;
 using Kerbside.Game.Content.Art;
+using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests.Art;
 
@@ -65,6 +66,43 @@ public class BusModelTests
         var bounds = BusModels.Build(bus).Transform.Find("Body")!.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!.Bounds).ToList();
         float bodyLength = bounds.Max(b => b.Max.Z) - bounds.Min(b => b.Min.Z);
         Assert.InRange(bodyLength, d.Length - 0.05f, d.Length + 1.2f);
+    }
+
+    /// <summary>
+    /// Each garage bus drives with the handling drawn for its model: the midi turns tight, the
+    /// long three-axle bus is slow to turn, the electric pulls from a standstill on one ratio, the
+    /// double-decker is tall and tops out at 75 km/h, the coach is long-legged. Only the measures
+    /// come from the art, so swapping two models' handling shows here and nowhere else.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "Midi 10.5 m")]
+    [InlineData(1, "Standard 12 m")]
+    [InlineData(2, "Long 18 m")]
+    [InlineData(3, "Electric 12 m")]
+    [InlineData(4, "Double-decker 11 m")]
+    [InlineData(5, "Coach 13.5 m")]
+    public void EachGarageBusDrivesWithTheHandlingOfItsModel(int bus, string preset)
+    {
+        using var art = new ArtHost();
+        var built = Template.Instantiate(BusCatalog.Buses[bus]);
+        var driven = built.Profile;
+        var expected = BusPresets.All.Single(p => p.Name == preset);
+
+        Assert.Equal(BusCatalog.Names[bus], driven.Name);
+        Assert.Equal(expected with
+        {
+            Name = driven.Name,
+            Length = driven.Length,
+            Width = driven.Width,
+            Height = driven.Height,
+            Wheelbase = driven.Wheelbase,
+            FrontOverhang = driven.FrontOverhang,
+            Track = driven.Track,
+            WheelRadius = driven.WheelRadius,
+            RearAxles = driven.RearAxles,
+            TagAxleSpacing = driven.TagAxleSpacing,
+        }, driven);
+        Assert.Equal(expected.Mass, built.Rigidbody!.Mass);
     }
 
     [Theory]

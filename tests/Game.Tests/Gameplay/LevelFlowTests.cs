@@ -75,7 +75,9 @@ public class LevelFlowTests
         var first = g.Level;
         if (crashFirst)
         {
-            g.Place(new Vector2(-1f, 25.5f), 0);
+            // Lined up in the path of the first sliding wall.
+            var firstWall = layout.Obstacles.OfType<SlidingWall>().First();
+            g.Place(new Vector2(firstWall.At.X + 1.5f, firstWall.At.Z + 9.5f), 0);
             g.StartEngine();
             g.DriveIntoTrouble();
             g.Host.RunUntil(() => g.Screens.Shows<FailedPanel>(), 6, "the failed screen");

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
+using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -11,20 +13,21 @@ public class ObstacleCrashTests
     /// the bus's path, the spinning bar sweeps over its nose.
     /// </summary>
     [Theory]
-    [InlineData(0, "Cone", 4.5f, 33.5f, 0f, "cone")]
-    [InlineData(2, "TrafficBarrier", 3.6f, 38f, 0f, "barrier")]
-    [InlineData(4, "JerseyBarrier", 4f, 39f, 0f, "concrete barrier")]
-    [InlineData(5, "Wall", -1f, 25.5f, 0f, "sliding wall")]
-    [InlineData(6, "RoadBlock", -15.3f, -30f, -90f, "road block")]
-    [InlineData(6, "SpinningBar", -26f, 13.5f, 0f, "spinning bar")]
-    [InlineData(2, "ParkedBus", -6f, -13.5f, 0f, "parked bus")]
-    public void DrivingIntoEachKindOfObstacleFailsTheLevelOnceAndLaterContactsChangeNothing(int level, string kind, float x, float z, float yaw, string named)
+    [InlineData(0, "Cone", 1, 0f, 7.5f, 0f, "cone")]
+    [InlineData(2, "TrafficBarrier", 1, 0f, 7f, 0f, "barrier")]
+    [InlineData(4, "JerseyBarrier", 1, 0f, 7f, 0f, "concrete barrier")]
+    [InlineData(5, "Wall", 2, 1.5f, 9.5f, 0f, "sliding wall")]
+    [InlineData(6, "RoadBlock", 4, -7.3f, 0f, -90f, "road block")]
+    [InlineData(6, "SpinningBar", 0, 0f, 7.5f, 0f, "spinning bar")]
+    [InlineData(2, "ParkedBus", 2, 0f, 12.5f, 0f, "parked bus")]
+    public void DrivingIntoEachKindOfObstacleFailsTheLevelOnceAndLaterContactsChangeNothing(int level, string kind, int obstacle,
+        float dx, float dz, float yaw, string named)
     {
         using var g = new ParkingGame();
         g.Play(level);
         var own = g.LevelMaterials();
         var outline = CollisionDetection.instance!.outline!;
-        g.Place(new Vector2(x, z), yaw);
+        g.Place(Where(ParkingLayouts.All[level].Obstacles[obstacle]) + new Vector2(dx, dz), yaw);
         g.StartEngine();
 
         g.DriveIntoTrouble();
@@ -78,4 +81,57 @@ public class ObstacleCrashTests
         var point = range.Bus.Transform.TransformPoint(new Vector3(x, 1f, z));
         Assert.Equal(part, CrashReport.PartOf(range.Bus, point));
     }
+
+    /// <summary>
+    /// A crash swings the chase camera low round to the struck end: close in front of the nose when
+    /// the bus drove into something, farther back behind the tail when it backed into it. The struck
+    /// obstacle's outline pulses while the camera swings, then it gets its own look back.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 180f, 10f)]
+    [InlineData(true, 0f, 25f)]
+    public void ACrashSwingsTheCameraToTheStruckEndAndPulsesTheOutline(bool tail, float orbit, float distance)
+    {
+        using var g = new ParkingGame();
+        g.Play(0);
+        g.Host.RunSeconds(0.5);
+        var chase = VehicleCamera.instance!;
+        var cone = tail ? g.ConeAt(g.LeadingEnd(reverse: true) + ParkingGame.Flat(g.Bus.Transform.Forward) * 0.1f) : g.ConeAtTheNose();
+        var own = cone.Material;
+        g.Host.RunUntil(() => g.HasCrashed, 1, "the crash");
+
+        var widths = new List<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            g.Host.Frame();
+            widths.Add(cone.Material!.GetFloat(CollisionDetection.OutlineWidth));
+        }
+        Assert.Same(CollisionDetection.instance!.outline, cone.Material);
+        Assert.InRange(widths.Max(), 0.3f, 0.4f);
+        Assert.InRange(widths.Min(), 0f, 0.1f);
+        Assert.Equal(orbit, chase.orbitAngle, 2f);
+        Assert.Equal(distance, chase.distance, 0.2f);
+        Assert.Equal(1.5f, chase.height, 0.1f);
+
+        g.Host.RunUntil(() => g.Screens.Shows<FailedPanel>(), 5, "the failed screen");
+        Assert.Same(own, cone.Material);
+        Assert.Equal(0f, CollisionDetection.instance!.outline!.GetFloat(CollisionDetection.OutlineWidth));
+    }
+
+    /// <summary>
+    /// Where an obstacle of a layout stands on the lot: a line's first cone, a row's end towards the
+    /// spawn, or its spot.
+    /// </summary>
+    internal static Vector2 Where(Obstacle obstacle) => obstacle switch
+    {
+        ConeLine line => line.From,
+        BarrierRow row => Spot(row.At) - ParkingGame.Heading(row.At.Yaw) * (row.Length / 2f),
+        SlidingWall wall => Spot(wall.At),
+        RoadBlock block => Spot(block.At),
+        Spinner spinner => Spot(spinner.At),
+        ParkedBus bus => Spot(bus.At),
+        _ => throw new ArgumentOutOfRangeException(nameof(obstacle), obstacle, "no stand for this kind of obstacle"),
+    };
+
+    private static Vector2 Spot(Spot spot) => new(spot.X, spot.Z);
 }

@@ -112,6 +112,34 @@ public class ParkingFinishTests
         Assert.False(g.HasCrashed);
     }
 
+    /// <summary>
+    /// The finish strip lies across the closed end of each bay, the end the bus reaches last: for a
+    /// reverse-in level that is the end behind the parked bus, away from the lane it backs out of.
+    /// A strip at the open end would finish the level with the bus barely in the lines.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheFinishStripLiesAcrossTheClosedEndOfTheBay(int index)
+    {
+        using var art = new Art.ArtHost();
+        var layout = ParkingLayouts.All[index];
+        var level = Template.Instantiate(LevelCatalog.Parking[index]);
+        var finish = level.Transform.Find("Finish")!;
+        var box = finish.SceneObject.GetComponent<BoxCollider>()!;
+        var middle = ParkingGame.Flat(finish.TransformPoint(box.Center));
+        var heading = ParkingGame.Heading(layout.Bay.Yaw);
+        var inwards = layout.ReverseIn ? -heading : heading;
+        var fromCentre = middle - new Vector2(layout.Bay.X, layout.Bay.Z);
+
+        Assert.True(box.IsTrigger);
+        Assert.InRange(box.Size.Z, 0.5f, 2f);
+        Assert.InRange(box.Size.X, layout.BayWidth - 1.5f, layout.BayWidth);
+        Assert.InRange(Vector2.Dot(fromCentre, inwards), layout.BayLength / 2f - box.Size.Z / 2f - 0.01f, layout.BayLength / 2f);
+        Assert.InRange(Vector2.Dot(fromCentre, new Vector2(-inwards.Y, inwards.X)), -0.01f, 0.01f);
+    }
+
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(0, ParkingLayouts.All.Length)];
+
     [Fact]
     public void EveryLevelStartsWithTheChaseCameraInsideTheFence()
     {

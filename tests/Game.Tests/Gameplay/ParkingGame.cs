@@ -144,7 +144,13 @@ internal sealed class ParkingGame : IDisposable
     public MeshRenderer ConeAtTheNose()
     {
         var nose = LeadingEnd(reverse: false) - Flat(Bus.Transform.Forward) * 0.1f;
-        var cone = Template.Instantiate(TestCone, new Vector3(nose.X, 0, nose.Y), Quaternion.Identity);
+        return ConeAt(nose);
+    }
+
+    /// <summary>A fatal cone put down at a spot of the lot.</summary>
+    public MeshRenderer ConeAt(Vector2 at)
+    {
+        var cone = Template.Instantiate(TestCone, new Vector3(at.X, 0, at.Y), Quaternion.Identity);
         Assert.Equal(Layers.Fail, cone.SceneObject.Layer);
         return cone;
     }

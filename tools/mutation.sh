@@ -1,0 +1,53 @@
+#!/usr/bin/env bash
+# Mutation testing with Stryker.NET (pinned in .config/dotnet-tools.json).
+#
+#   tools/mutation.sh engine [concurrency]         the engine core: Core, Routines, Time, Physics, Scenes
+#   tools/mutation.sh game [concurrency]           the game core: core/, gameplay/, screens/, ads/
+#   tools/mutation.sh game:FOLDER [concurrency]    one folder of the game core (core, gameplay, screens, ads)
+#
+# Every file of those folders is mutated, with every mutator of the standard level, against a
+# Release build (the game's tests run about twice as fast there). Reports go to
+# artifacts/mutation/<target>/ (reports/mutation-report.html to browse the survivors); a dot per
+# mutant tested shows the progress. The default concurrency is 4, since a run takes a whole core
+# per test process; raise it on an idle machine.
+set -euo pipefail
+
+target="${1:-}"
+concurrency="${2:-4}"
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+
+case "$target" in
+  engine)
+    tests="$root/tests/Engine.Tests"
+    project="Kerbside.Engine.csproj"
+    mutate=(-m 'Core/**/*.cs' -m 'Routines/**/*.cs' -m 'Hosting/Time.cs' -m 'Hosting/TimeState.cs'
+            -m 'Physics/**/*.cs' -m 'Scenes/**/*.cs')
+    ;;
+  game)
+    tests="$root/tests/Game.Tests"
+    project="Kerbside.Game.csproj"
+    mutate=(-m 'core/**/*.cs' -m 'gameplay/**/*.cs' -m 'screens/**/*.cs' -m 'ads/**/*.cs')
+    ;;
+  game:core|game:gameplay|game:screens|game:ads)
+    tests="$root/tests/Game.Tests"
+    project="Kerbside.Game.csproj"
+    mutate=(-m "${target#game:}/**/*.cs")
+    ;;
+  *)
+    echo "usage: tools/mutation.sh engine|game|game:FOLDER [concurrency]" >&2
+    exit 2
+    ;;
+esac
+
+out="$root/artifacts/mutation/${target/:/-}"
+rm -rf "$out"
+mkdir -p "$out"
+
+cd "$root"
+dotnet tool restore >/dev/null
+cd "$tests"
+start=$(date +%s)
+dotnet stryker --project "$project" "${mutate[@]}" \
+  --concurrency "$concurrency" --configuration Release --reporter Html --reporter Json --reporter ClearText --reporter Dots \
+  --output "$out" --skip-version-check
+echo "mutation run '$target' took $(( ($(date +%s) - start) / 60 )) min $(( ($(date +%s) - start) % 60 )) s"
