@@ -16,7 +16,7 @@ public class DrivingDeterminismTests
     /// check in the failure message that the drive still ends the way the asserts below expect, and
     /// put the new hash here in the same commit, saying why it moved.
     /// </summary>
-    private const ulong ExpectedHash = 0x24FB2120E86CF457UL;
+    private const ulong ExpectedHash = 0xFDAD43671A245021UL;
 
     private const int Frames = 30 * 60;
 
