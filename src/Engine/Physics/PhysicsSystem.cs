@@ -27,10 +27,7 @@ internal sealed partial class PhysicsSystem : IDisposable
     public Vector3 Gravity
     {
         get => gravity;
-        set
-        {
-            gravity = value;
-        }
+        set => gravity = value;
     }
 
     /// <summary>Physics steps run so far.</summary>
