@@ -81,19 +81,3 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
 }
-
-/// <summary>
-/// Animation clips call operations by name. A component that offers such operations maps the
-/// names itself, so no reflection is involved.
-/// </summary>
-public interface IAnimationEventReceiver
-{
-    /// <returns>true when the component knows the operation.</returns>
-    bool OnAnimationEvent(string name);
-}
-
-/// <summary>Components whose float values animation clips drive by name.</summary>
-public interface IAnimatedFloats
-{
-    void SetAnimatedFloat(string name, float value);
-}
