@@ -85,15 +85,3 @@ internal static unsafe class X11
         fixed (byte* p = bytes) return OpenDisplay(p);
     }
 }
-
-/// <summary>Whether an X display can be reached, asked before the window library touches it.</summary>
-public static class X11Display
-{
-    public static bool CanOpen(string name)
-    {
-        var display = X11.Open(name);
-        if (display == 0) return false;
-        unsafe { X11.CloseDisplay(display); }
-        return true;
-    }
-}

@@ -1,9 +1,5 @@
 namespace Kerbside.Engine;
 
-public enum KeyInterpolation { Smooth, Linear, Constant }
-
-public readonly record struct Keyframe(float Time, float Value, KeyInterpolation Interpolation = KeyInterpolation.Smooth);
-
 /// <summary>A value over time from keyframes; "smooth" segments ease in and out (zero end slopes).</summary>
 public sealed class AnimationCurve
 {

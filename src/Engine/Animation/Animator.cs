@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-public enum AnimatorUpdateMode { Normal, UnscaledTime }
-
 /// <summary>
 /// Plays the states of an <see cref="AnimatorController"/>: evaluates the clip's curves on the
 /// animator's object and its children, calls clip events by name, and follows triggers.

@@ -11,21 +11,3 @@ public interface IAudioDevice : IDisposable
     void Update(int voice, float volume, float pitch);
     void Stop(int voice);
 }
-
-/// <summary>A backend that can give sound a way out.</summary>
-public interface IAudioBackend
-{
-    /// <summary>The device, or the null device (with one log line) when there is no sound card.</summary>
-    IAudioDevice CreateAudioDevice();
-}
-
-/// <summary>Plays nothing; the sources keep their state all the same.</summary>
-public sealed class NullAudioDevice : IAudioDevice
-{
-    public bool IsReal => false;
-    public int Started { get; private set; }
-    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop, long requestedAt) => Started++;
-    public void Update(int voice, float volume, float pitch) { }
-    public void Stop(int voice) { }
-    public void Dispose() { }
-}

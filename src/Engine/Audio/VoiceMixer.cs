@@ -270,6 +270,3 @@ public sealed class VoiceMixer
 
     private static uint BitOperationsRoundUp(int n) => System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(2, n));
 }
-
-/// <summary>Play-request-to-mix times of a device's sounds, in milliseconds.</summary>
-public readonly record struct AudioLatency(int Sounds, double MeanMs, double MaxMs);

@@ -18,11 +18,45 @@ public abstract class Component
     public string Name => SceneObject.Name;
     public bool IsAlive => SceneObject is not null && SceneObject.IsAlive;
 
-    internal bool Created { get; set; }
-    internal bool Started { get; set; }
+    internal ComponentState Lifecycle { get; private set; }
+
+    internal bool Created => Lifecycle != ComponentState.Built;
+    internal bool Started => Lifecycle is ComponentState.Started or ComponentState.StartedDisabled;
     /// <summary>True between an OnEnabled call and the matching OnDisabled call.</summary>
-    internal bool EnabledHookRan { get; set; }
-    internal bool PendingStart { get; set; }
+    internal bool EnabledHookRan => Lifecycle is ComponentState.AwaitingStart or ComponentState.Started;
+
+    internal void MarkCreated() => MoveTo(ComponentState.Created);
+
+    /// <summary>Its when-enabled hook is about to run; true when it now waits for its first start.</summary>
+    internal bool MarkEnabled()
+    {
+        bool first = Lifecycle == ComponentState.Created;
+        MoveTo(Lifecycle switch
+        {
+            ComponentState.Created or ComponentState.AwaitingStartDisabled => ComponentState.AwaitingStart,
+            ComponentState.StartedDisabled => ComponentState.Started,
+            _ => throw Illegal("be enabled"),
+        });
+        return first;
+    }
+
+    internal void MarkDisabled() => MoveTo(Lifecycle == ComponentState.Started ? ComponentState.StartedDisabled : ComponentState.AwaitingStartDisabled);
+
+    internal void MarkStarted() => MoveTo(Lifecycle switch
+    {
+        ComponentState.AwaitingStart => ComponentState.Started,
+        ComponentState.AwaitingStartDisabled => ComponentState.StartedDisabled,
+        _ => throw Illegal("start"),
+    });
+
+    private void MoveTo(ComponentState next)
+    {
+        if (!ComponentStates.CanMove(Lifecycle, next)) throw Illegal($"go to {next}");
+        Lifecycle = next;
+    }
+
+    private InvalidOperationException Illegal(string what) =>
+        new($"Component {GetType().Name} on '{SceneObject?.Name}' cannot {what} while {Lifecycle}.");
 
     /// <summary>A disabled component gets no update hooks; its routines keep running.</summary>
     public bool Enabled
@@ -80,20 +114,4 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
-}
-
-/// <summary>
-/// Animation clips call operations by name. A component that offers such operations maps the
-/// names itself, so no reflection is involved.
-/// </summary>
-public interface IAnimationEventReceiver
-{
-    /// <returns>true when the component knows the operation.</returns>
-    bool OnAnimationEvent(string name);
-}
-
-/// <summary>Components whose float values animation clips drive by name.</summary>
-public interface IAnimatedFloats
-{
-    void SetAnimatedFloat(string name, float value);
 }

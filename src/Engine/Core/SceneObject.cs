@@ -30,9 +30,12 @@ public sealed class SceneObject
     public Scene? Scene { get; internal set; }
 
     internal World? World { get; set; }
-    internal bool IsLive { get; set; }
-    internal bool DestroyPending { get; set; }
-    public bool IsDestroyed { get; internal set; }
+    internal ObjectState Lifecycle { get; private set; }
+
+    /// <summary>Woken at some time: its hooks have run (it may have died since).</summary>
+    internal bool IsLive => Lifecycle is ObjectState.Live or ObjectState.Dying or ObjectState.Destroyed;
+    internal bool DestroyPending => Lifecycle == ObjectState.Dying;
+    public bool IsDestroyed => Lifecycle is ObjectState.Destroyed or ObjectState.Discarded;
 
     /// <summary>False once the object has been destroyed (at the end of the frame in which <see cref="Destroy"/> was called).</summary>
     public bool IsAlive => !IsDestroyed;
@@ -158,8 +161,31 @@ public sealed class SceneObject
 
     private static void MarkDestroyedTree(SceneObject o)
     {
-        o.IsDestroyed = true;
+        if (!o.IsDestroyed) o.End();
         foreach (var c in o.Transform.Children) MarkDestroyedTree(c.SceneObject);
+    }
+
+    /// <summary>A dormant object goes live; waking one already live changes nothing.</summary>
+    internal void Wake()
+    {
+        if (Lifecycle is ObjectState.Live or ObjectState.Dying) return;
+        MoveTo(ObjectState.Live);
+    }
+
+    /// <summary>Marked during the frame to die at its end.</summary>
+    internal void MarkDying()
+    {
+        if (Lifecycle == ObjectState.Live) MoveTo(ObjectState.Dying);
+    }
+
+    /// <summary>The end: destroyed, or discarded when it never woke.</summary>
+    internal void End() => MoveTo(Lifecycle == ObjectState.Dormant ? ObjectState.Discarded : ObjectState.Destroyed);
+
+    internal void MoveTo(ObjectState next)
+    {
+        if (!ObjectStates.CanMove(Lifecycle, next))
+            throw new InvalidOperationException($"Scene object '{Name}' cannot go from {Lifecycle} to {next}.");
+        Lifecycle = next;
     }
 
     /// <summary>Moves this root object into the scene that survives scene loads.</summary>
@@ -197,13 +223,4 @@ public sealed class SceneObject
     }
 
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
-}
-
-public static class AliveExtensions
-{
-    /// <summary>True when the reference is set and its object has not been destroyed.</summary>
-    public static bool Exists(this SceneObject? o) => o is not null && o.IsAlive;
-
-    /// <summary>True when the component is set and its scene object has not been destroyed.</summary>
-    public static bool Exists(this Component? c) => c is not null && c.IsAlive;
 }

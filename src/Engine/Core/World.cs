@@ -36,7 +36,7 @@ internal sealed class World
         foreach (var o in order)
         {
             o.World = this;
-            o.IsLive = true;
+            o.Wake();
             foreach (var c in o.Components) live.Add(c);
         }
         foreach (var o in order)
@@ -46,7 +46,7 @@ internal sealed class World
             {
                 var c = o.Components[i];
                 if (c.Created || o.IsDestroyed) continue;
-                c.Created = true;
+                c.MarkCreated();
                 c.OnCreate();
             }
         }
@@ -68,27 +68,24 @@ internal sealed class World
     public void WakeComponent(Component c)
     {
         live.Add(c);
-        c.Created = true;
+        c.MarkCreated();
         c.OnCreate();
         if (c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyed) EnableIfNeeded(c);
     }
 
     private void EnableIfNeeded(Component c)
     {
-        if (!c.Enabled || c.EnabledHookRan || !c.IsAlive || !c.SceneObject.ActiveInHierarchy) return;
-        c.EnabledHookRan = true;
-        if (!c.Started && !c.PendingStart)
-        {
-            c.PendingStart = true;
-            pendingStart.Add(c);
-        }
+        // A creation hook that switches on part of the tree still being created: those components
+        // are enabled once their own creation hook has run.
+        if (!c.Created || !c.Enabled || c.EnabledHookRan || !c.IsAlive || !c.SceneObject.ActiveInHierarchy) return;
+        if (c.MarkEnabled()) pendingStart.Add(c);
         c.OnEnabled();
     }
 
     private void DisableIfNeeded(Component c)
     {
         if (!c.EnabledHookRan) return;
-        c.EnabledHookRan = false;
+        c.MarkDisabled();
         c.OnDisabled();
     }
 
@@ -148,7 +145,7 @@ internal sealed class World
 
     private static void MarkTree(SceneObject o)
     {
-        o.DestroyPending = true;
+        o.MarkDying();
         foreach (var c in o.Transform.Children) MarkTree(c.SceneObject);
     }
 
@@ -184,8 +181,7 @@ internal sealed class World
         {
             // After the hooks, so that a routine one of them started (a fade on the way out) dies too.
             Routines.StopOwnedByObject(o);
-            o.IsDestroyed = true;
-            o.DestroyPending = false;
+            o.End();
         }
         root.Transform.Parent?.DetachChildForDestroy(root.Transform);
         root.Transform.ClearParentForDestroy();
@@ -207,8 +203,7 @@ internal sealed class World
         {
             var c = pendingStart[i];
             if (!c.IsAlive || !c.IsActiveAndEnabled || c.Started) continue;
-            c.Started = true;
-            c.PendingStart = false;
+            c.MarkStarted();
             c.OnStart();
         }
         pendingStart.RemoveAll(c => c.Started || !c.IsAlive);

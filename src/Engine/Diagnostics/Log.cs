@@ -1,13 +1,5 @@
 namespace Kerbside.Engine;
 
-public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3 }
-
-/// <summary>Receives every log line; sinks may be called from any thread, one line at a time.</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
 /// <summary>
 /// The engine's log. Thread-safe: the ads and analytics stand-ins write from their own threads.
 /// Writing a line never throws: a sink that fails (a full disk, a folder gone read-only) is
@@ -82,34 +74,4 @@ public static class Log
         if (value.Length <= maxLength) return value;
         return $"{value[..maxLength]}... ({value.Length} characters)";
     }
-}
-
-/// <summary>Collects log lines in memory; tests assert on the exact lines.</summary>
-public sealed class LogCapture : ILogSink, IDisposable
-{
-    private readonly List<(LogLevel Level, string Message)> lines = new();
-
-    public LogCapture() => Log.AddSink(this);
-
-    public IReadOnlyList<(LogLevel Level, string Message)> Entries
-    {
-        get { lock (lines) return lines.ToArray(); }
-    }
-
-    public IReadOnlyList<string> Lines
-    {
-        get { lock (lines) return lines.ConvertAll(l => l.Message); }
-    }
-
-    public int Count(string message)
-    {
-        lock (lines) return lines.Count(l => l.Message == message);
-    }
-
-    public void Write(LogLevel level, string message)
-    {
-        lock (lines) lines.Add((level, message));
-    }
-
-    public void Dispose() => Log.RemoveSink(this);
 }

@@ -2,6 +2,11 @@ namespace Kerbside.Engine;
 
 public sealed partial class Host
 {
+    /// <summary>
+    /// The catch-up cap: a long frame (a hitch, a stall in the debugger) simulates at most this many
+    /// fixed steps, and its game time is clipped to match, so the game slows down rather than
+    /// spiralling into ever longer frames.
+    /// </summary>
     private const int MaxFixedStepsPerFrame = 5;
 
     /// <summary>Runs frames until the game quits or <paramref name="maxFrames"/> have run (then it quits as if closed).</summary>
@@ -25,7 +30,9 @@ public sealed partial class Host
         t.FrameCount++;
         t.UnscaledDeltaTime = (float)dt;
         t.RealTimeD += dt;
-        t.DeltaTime = (float)Math.Min(dt, t.MaximumDeltaTime) * t.TimeScale;
+        // One ulp up: the product rounds a hair below five whole steps, which would leave the fifth out.
+        float maxDelta = MathF.BitIncrement(MaxFixedStepsPerFrame * t.FixedDeltaTime);
+        t.DeltaTime = (float)Math.Min(dt, maxDelta) * t.TimeScale;
         t.GameTimeD += t.DeltaTime;
 
         // 1. Input, focus, pointer events, work handed over from other threads.
@@ -40,7 +47,7 @@ public sealed partial class Host
         MainThread.Drain();
         if (Backend.CloseRequested) quitRequested = true;
 
-        // 2. Fixed steps.
+        // 2. Fixed steps: hooks, one physics step, then the routines waiting on a fixed step.
         World.RunPendingStarts();
         t.Accumulator += t.DeltaTime;
         int steps = 0;
@@ -51,7 +58,7 @@ public sealed partial class Host
             t.FixedStepCount++;
             t.FixedTimeD += t.FixedDeltaTime;
             World.RunFixedUpdate();
-            FixedStepped?.Invoke(t.FixedDeltaTime);
+            Physics.Step(t.FixedDeltaTime);
             World.Routines.RunFixedStep();
             t.InFixedStep = false;
             t.Accumulator -= t.FixedDeltaTime;
@@ -98,9 +105,6 @@ public sealed partial class Host
 
         if (quitRequested) Quit();
     }
-
-    /// <summary>Raised once per fixed step after the fixed-update hooks (physics steps here).</summary>
-    internal event Action<float>? FixedStepped;
 
     private void Quit()
     {

@@ -110,12 +110,6 @@ public sealed partial class Host : IDisposable
     }
 }
 
-/// <summary>A service stepped once a frame after the animators (tweens, audio, the ad network).</summary>
-public interface IFrameService
-{
-    void Advance(float unscaledDelta, float scaledDelta);
-}
-
 public sealed partial class Host
 {
     public int QualityLevel { get; set; } = 2;

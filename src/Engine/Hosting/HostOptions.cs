@@ -1,7 +1,5 @@
 namespace Kerbside.Engine;
 
-public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
-
 public sealed class HostOptions
 {
     public IBackend Backend { get; init; } = new NullBackend();

@@ -16,7 +16,4 @@ internal sealed class TimeState
     public long FixedStepCount;
     public bool InFixedStep;
     public double Accumulator;
-
-    /// <summary>Longest stretch of game time one frame may simulate; more is dropped (5 fixed steps).</summary>
-    public float MaximumDeltaTime = 0.1f;
 }

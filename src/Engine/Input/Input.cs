@@ -50,10 +50,6 @@ public static class Input
         State.Unblocked.GamepadButtons[(int)b] && !State.UnblockedPrevious.GamepadButtons[(int)b];
 }
 
-public enum TouchPhase { Began, Moved, Stationary, Ended }
-
-public readonly record struct Touch(Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
-
 /// <summary>Current and previous frame of raw input, and which device was used last.</summary>
 internal sealed class InputState
 {

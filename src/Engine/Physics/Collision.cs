@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal);
-
 /// <summary>A collision that began this step, as seen by one of the two bodies.</summary>
 public sealed class Collision
 {

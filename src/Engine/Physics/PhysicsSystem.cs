@@ -27,10 +27,7 @@ internal sealed partial class PhysicsSystem : IDisposable
     public Vector3 Gravity
     {
         get => gravity;
-        set
-        {
-            gravity = value;
-        }
+        set => gravity = value;
     }
 
     /// <summary>Physics steps run so far.</summary>
@@ -71,7 +68,6 @@ internal sealed partial class PhysicsSystem : IDisposable
     {
         if (host is not null) return;
         host = o.World!.Host;
-        host.FixedStepped += Step;
     }
 
     private JWorld EnsureWorld()
@@ -88,22 +84,8 @@ internal sealed partial class PhysicsSystem : IDisposable
         return world;
     }
 
-    /// <summary>One fixed step: pending scene changes, kinematic drives and forces, the solver, poses back, then contacts.</summary>
-    private void Step(float dt)
-    {
-        if (records.Count == 0 && world is null) return;
-        Sync();
-        var w = EnsureWorld();
-        PrepareBodies(dt);
-        w.Step(dt, false);
-        StepCount++;
-        WriteBack();
-        ProcessContacts();
-    }
-
     public void Dispose()
     {
-        if (host is not null) host.FixedStepped -= Step;
         world?.Dispose();
         world = null;
     }

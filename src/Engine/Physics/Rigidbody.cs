@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-public enum ForceMode { Force, Impulse, Acceleration, VelocityChange }
-
 /// <summary>
 /// A simulated body. The colliders on its object and its children make up its shape. Writing
 /// the transform moves the body: a dynamic body is placed there, a kinematic one is driven

@@ -1,7 +1,5 @@
 namespace Kerbside.Engine;
 
-public enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, FixedStep, Until }
-
 /// <summary>
 /// What a routine waits for. A routine reads the value when it yields it and keeps its own
 /// deadline, so a wait with a fixed value can be cached and yielded again without allocating.

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-public enum CanvasRenderMode { ScreenSpaceOverlay, ScreenSpaceCamera }
-
 /// <summary>
 /// The root of a UI tree. Root canvases are laid out on the 1280x720 reference, scaled to fit
 /// the window (the shorter side matches; the longer one gains room). A nested canvas with
@@ -25,14 +23,3 @@ public sealed class Canvas : Component
     protected internal override void OnDisabled() => SceneObject.World?.Host.Ui.Unregister(this);
     protected internal override void OnDestroyed() => SceneObject.World?.Host.Ui.Unregister(this);
 }
-
-/// <summary>Fades and gates a whole UI subtree.</summary>
-public sealed class CanvasGroup : Component
-{
-    public float Alpha { get; set; } = 1f;
-    public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
-}
-
-/// <summary>Clips the drawing of its children to its own rectangle.</summary>
-public sealed class RectMask : Component { }

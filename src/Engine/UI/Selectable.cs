@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Kerbside.Engine;
 
-public readonly record struct PointerEvent(Vector2 Position, Vector2 Delta, MouseButton Button);
-
-public interface IPointerEnterHandler { void OnPointerEnter(PointerEvent e); }
-public interface IPointerExitHandler { void OnPointerExit(PointerEvent e); }
-public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }
-public interface IPointerUpHandler { void OnPointerUp(PointerEvent e); }
-public interface IPointerClickHandler { void OnPointerClick(PointerEvent e); }
-public interface IDragHandler { void OnDrag(PointerEvent e); }
-
 /// <summary>Base of interactive widgets: interactable flag and the colour tint of its states.</summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
@@ -63,30 +54,4 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         !IsInteractable() ? DisabledColor : pressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
 
     internal float CurrentScale => IsInteractable() && hovered && !pressed ? HoverScale : 1f;
-}
-
-/// <summary>A clickable button; handlers run in the order added.</summary>
-public class Button : Selectable, IPointerClickHandler
-{
-    private readonly List<Action> onClick = new();
-
-    public void AddListener(Action handler) => onClick.Add(handler);
-    public void RemoveAllListeners() => onClick.Clear();
-    public int ListenerCount => onClick.Count;
-
-    public virtual void OnPointerClick(PointerEvent e)
-    {
-        if (!IsInteractable()) return;
-        // Scripted runs count these lines to see that one real click acted once.
-        Log.Debug($"Button \"{Name}\" clicked");
-        Click();
-    }
-
-    /// <summary>Runs the click handlers as a click would (no checks).</summary>
-    internal void Click()
-    {
-        // A handler may add or remove handlers; run the ones present at the click.
-        var handlers = onClick.ToArray();
-        foreach (var h in handlers) h();
-    }
 }

@@ -309,22 +309,3 @@ public sealed class SaveStore
         return aside;
     }
 }
-
-/// <summary>
-/// Where a loaded record came from. <see cref="Unreadable"/>: the file held bad content and was set
-/// aside. <see cref="Blocked"/>: a file could not be read for another reason (permission, an I/O
-/// error); it is left as it is and not saved over in this run.
-/// </summary>
-public enum LoadSource { File, Backup, Missing, Unreadable, Blocked }
-
-public readonly record struct LoadResult<T>(T? Record, LoadSource Source) where T : class
-{
-    /// <summary>With <see cref="LoadSource.Blocked"/>: the file that could not be read.</summary>
-    public string? ProblemPath { get; init; }
-
-    /// <summary>With <see cref="LoadSource.Blocked"/>: why it could not be read.</summary>
-    public string? Problem { get; init; }
-}
-
-/// <summary>A parsed record, and what looked damaged in its file (null when nothing did).</summary>
-public readonly record struct ParsedRecord<T>(T Record, string? Doubt);

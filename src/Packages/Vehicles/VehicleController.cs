@@ -69,9 +69,6 @@ public partial class VehicleController : Component
         return vehicle;
     }
 
-    /// <summary>Finds the wheels again and recomputes their preloads (after wheels were added or the mass changed).</summary>
-    public void RefreshWheels() => configured = false;
-
     protected override void OnCreate()
     {
         if (Rigidbody is { } body) Configure(body);

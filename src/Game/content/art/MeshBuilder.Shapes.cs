@@ -12,14 +12,6 @@ public sealed partial class MeshBuilder
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d) =>
         Quad(a, b, c, d, new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
 
-    /// <summary>A flat quad whose texture repeats every <paramref name="uvTile"/> metres from its a corner.</summary>
-    public void QuadTiled(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float uvTile)
-    {
-        float u = Vector3.Distance(a, b) / uvTile;
-        float v = Vector3.Distance(a, d) / uvTile;
-        Quad(a, b, c, d, new Vector2(0, v), new Vector2(u, v), new Vector2(u, 0), new Vector2(0, 0));
-    }
-
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud)
     {
         var n = Vector3.Cross(c - a, d - b);

@@ -9,18 +9,23 @@ namespace Kerbside.Game.Content;
 /// <summary>The garage's six buses: each model's art on the driving rig of its handling preset.</summary>
 public static class BusCatalog
 {
-    public static readonly string[] Names = BusModels.Names;
-    public static readonly int[] Prices = [0, 4000, 8000, 12000, 18000, 26000];
-
-    /// <summary>The handling of each model, in garage order.</summary>
-    private static readonly BusProfile[] Handling =
+    /// <summary>The garage in its order; the names, prices, templates and models all follow from it.</summary>
+    internal static readonly GarageBus[] All =
     [
-        BusPresets.Midi10m, BusPresets.Standard12m, BusPresets.Long18m,
-        BusPresets.Electric12m, BusPresets.DoubleDecker11m, BusPresets.Coach13m,
+        new(BusDesigns.CityRunner(), 0, BusPresets.Midi10m, "Plexzap"),
+        new(BusDesigns.MetroLink(), 4000, BusPresets.Standard12m, "Conecom"),
+        new(BusDesigns.HarbourExpress(), 8000, BusPresets.Long18m, "Bioplex"),
+        new(BusDesigns.GreenLine(), 12000, BusPresets.Electric12m, "Konex"),
+        new(BusDesigns.NightOwl(), 18000, BusPresets.DoubleDecker11m, "Newex"),
+        new(BusDesigns.GrandTourer(), 26000, BusPresets.Coach13m, "Openlane"),
     ];
 
+    public static int Count => All.Length;
+    public static readonly string[] Names = [.. All.Select(b => b.Name)];
+    public static readonly int[] Prices = [.. All.Select(b => b.Price)];
+
     public static readonly Template<VehicleController>[] Buses =
-        [.. Enumerable.Range(0, BusModels.Count).Select(i => Template.Create($"Bus{i + 1}", () => Assemble(i)))];
+        [.. Enumerable.Range(0, All.Length).Select(i => Template.Create($"Bus{i + 1}", () => Assemble(i)))];
 
     /// <summary>The crash highlight every bus puts on the obstacle it hits.</summary>
     public static readonly Material Outline = MakeOutline();
@@ -41,9 +46,9 @@ public static class BusCatalog
     /// <summary>The profile of model <paramref name="index"/>: its preset, measured to the art.</summary>
     public static BusProfile ProfileOf(int index)
     {
-        var d = BusModels.Dimensions(index);
+        var d = All[index].Dimensions;
         var axles = d.Axles.OrderBy(a => a.Z).ToArray();
-        var profile = Handling[index] with
+        var profile = All[index].Preset with
         {
             Name = Names[index],
             Length = d.Length,

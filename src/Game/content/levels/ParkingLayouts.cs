@@ -2,48 +2,6 @@ using System.Numerics;
 
 namespace Kerbside.Game.Content;
 
-/// <summary>A spot on the ground: position (y is ignored, everything stands on the lot) and heading in degrees (0 faces -Z).</summary>
-public readonly record struct Spot(float X, float Z, float Yaw = 0)
-{
-    public Vector3 Position => new(X, 0, Z);
-}
-
-/// <summary>What stands in a parking level.</summary>
-public abstract record Obstacle;
-
-/// <summary>Cones every <paramref name="Spacing"/> metres from one point to another.</summary>
-public sealed record ConeLine(Vector2 From, Vector2 To, float Spacing = 2.2f) : Obstacle;
-
-/// <summary>A plastic A-barrier or a concrete block row.</summary>
-public sealed record BarrierRow(Spot At, float Length, bool Concrete = false) : Obstacle;
-
-/// <summary>A barrier arm on a post that swings out of the lane and back.</summary>
-public sealed record SwingingBarrier(Spot At, float Length, float OpenYaw, float Seconds = 3f, float Pause = 1.5f) : Obstacle;
-
-/// <summary>A wall that slides across the lane and back.</summary>
-public sealed record SlidingWall(Spot At, float Length, Vector2 Travel, float Seconds = 3.5f, float Pause = 1.5f) : Obstacle;
-
-/// <summary>A striped road block that rests, slides aside, and comes back.</summary>
-public sealed record RoadBlock(Spot At, Vector2 Travel, float Seconds = 3f, float Pause = 2f) : Obstacle;
-
-/// <summary>A post with a long bar spinning about it.</summary>
-public sealed record Spinner(Spot At, float BarLength, float DegreesPerSecond) : Obstacle;
-
-/// <summary>A parked bus that must not be touched.</summary>
-public sealed record ParkedBus(Spot At, int Model) : Obstacle;
-
-/// <summary>Cars driving both ways along the road outside the lot's north fence.</summary>
-public sealed record CrossingTraffic(int CarsEachWay = 2, int Seed = 1) : Obstacle;
-
-/// <summary>A boom barrier the bus drives through; its arm lifts as the bus comes.</summary>
-public sealed record BoomGate(Spot At, float Width) : Obstacle;
-
-/// <param name="Bay">Centre and heading of the bay: the bus stands here, facing this way, when parked.</param>
-/// <param name="ReverseIn">The bus backs into the bay: its rear, not its nose, reaches the closed end.</param>
-/// <param name="ParSeconds">Seconds of driving for the time star: 1.3 times what a steady driver takes from the spawn to the bay.</param>
-public sealed record ParkingLayout(string Name, string Briefing, Spot Spawn, Spot Bay, float BayWidth, float BayLength, Obstacle[] Obstacles,
-    bool ReverseIn = false, float ParSeconds = 0);
-
 /// <summary>The parking levels, from an open lot to tight manoeuvres among moving obstacles.</summary>
 public static class ParkingLayouts
 {

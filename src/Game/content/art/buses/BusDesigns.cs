@@ -3,14 +3,12 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game.Content.Art;
 
-/// <summary>The six buses of the garage, in the garage's order.</summary>
+/// <summary>The designs of the garage's six buses (the garage's order is the catalogue's).</summary>
 internal static class BusDesigns
 {
     private static readonly Color Black = new(0.05f, 0.05f, 0.06f);
     private static readonly Color Charcoal = new(0.2f, 0.21f, 0.23f);
     private static readonly Color White = new(0.95f, 0.95f, 0.94f);
-
-    public static readonly BusDesign[] All = [CityRunner(), MetroLink(), HarbourExpress(), GreenLine(), NightOwl(), GrandTourer()];
 
     /// <summary>A height that changes smoothly from the sides to the front and rear faces.</summary>
     private static float Blend(ShellPoint p, float side, float front, float rear)
@@ -31,7 +29,7 @@ internal static class BusDesigns
 
     private static Color FrontBlack(ShellPoint p, Color other) => p.Front > 0.55f ? Black : other;
 
-    private static BusDesign CityRunner()
+    public static BusDesign CityRunner()
     {
         var yellow = new Color(0.98f, 0.76f, 0.08f);
         const float roofStart = 2.95f - 0.2f;
@@ -65,7 +63,7 @@ internal static class BusDesigns
         };
     }
 
-    private static BusDesign MetroLink()
+    public static BusDesign MetroLink()
     {
         var red = new Color(0.8f, 0.07f, 0.09f);
         const float roofStart = 3.0f - 0.2f;
@@ -99,7 +97,7 @@ internal static class BusDesigns
         };
     }
 
-    private static BusDesign HarbourExpress()
+    public static BusDesign HarbourExpress()
     {
         var teal = new Color(0.0f, 0.46f, 0.52f);
         var navy = new Color(0.05f, 0.15f, 0.24f);
@@ -135,7 +133,7 @@ internal static class BusDesigns
         };
     }
 
-    private static BusDesign GreenLine()
+    public static BusDesign GreenLine()
     {
         var green = new Color(0.12f, 0.58f, 0.3f);
         var lime = new Color(0.62f, 0.86f, 0.2f);
@@ -176,7 +174,7 @@ internal static class BusDesigns
         };
     }
 
-    private static BusDesign NightOwl()
+    public static BusDesign NightOwl()
     {
         var navy = new Color(0.07f, 0.1f, 0.26f);
         var gold = new Color(0.98f, 0.8f, 0.16f);
@@ -225,7 +223,7 @@ internal static class BusDesigns
         };
     }
 
-    private static BusDesign GrandTourer()
+    public static BusDesign GrandTourer()
     {
         var blue = new Color(0.07f, 0.2f, 0.5f);
         var silver = new Color(0.82f, 0.84f, 0.87f);

@@ -14,29 +14,10 @@ namespace Kerbside.Game.Content.Art;
 /// </summary>
 public static class BusModels
 {
-    public const int Count = 6;
+    public static int Count => BusCatalog.Count;
 
-    /// <summary>In the garage's order; the same names as the bus catalogue.</summary>
-    public static readonly string[] Names = ["City Runner", "Metro Link", "Harbour Express", "Green Line", "Night Owl", "Grand Tourer"];
-
-    /// <summary>
-    /// The trigger that opens each model's doors for a boarding passenger, holds them open for three
-    /// seconds after the latest one and closes them again.
-    /// </summary>
-    public static readonly string[] DoorTriggers = ["Plexzap", "Conecom", "Bioplex", "Konex", "Newex", "Openlane"];
-
-    private static readonly Lazy<BusModelParts>[] Cache = MakeCache();
-
-    private static Lazy<BusModelParts>[] MakeCache()
-    {
-        var cache = new Lazy<BusModelParts>[Count];
-        for (int i = 0; i < Count; i++)
-        {
-            int index = i;
-            cache[i] = new Lazy<BusModelParts>(() => BusModelParts.Make(BusDesigns.All[index], DoorTriggers[index]));
-        }
-        return cache;
-    }
+    /// <summary>Each model's door trigger, in the garage's order.</summary>
+    public static IReadOnlyList<string> DoorTriggers { get; } = [.. BusCatalog.All.Select(b => b.DoorTrigger)];
 
     public static BusDimensions Dimensions(int index) => Model(index).Dimensions;
 
@@ -46,7 +27,7 @@ public static class BusModels
     public static SceneObject Build(int index)
     {
         var parts = Model(index);
-        var design = BusDesigns.All[index];
+        var design = BusCatalog.All[index].Design;
         var root = new SceneObject(design.Name);
         var lod = root.AddComponent(new LodGroup { SwitchDistance = BusModelParts.FarDistance });
 
@@ -102,6 +83,6 @@ public static class BusModels
     private static BusModelParts Model(int index)
     {
         if (index < 0 || index >= Count) throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {Count} bus models.");
-        return Cache[index].Value;
+        return BusCatalog.All[index].Parts;
     }
 }

@@ -3,9 +3,6 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game.Content.Art;
 
-/// <summary>Which way a vehicle on a city street heads: north is -Z (heading 0), west -X (90).</summary>
-public enum Heading { North, West, South, East }
-
 /// <summary>Spots on the city's streets, worked out from its grid alone, for stops, spawns and finishes.</summary>
 public static class CityStreets
 {

@@ -14,20 +14,3 @@ public enum Key
     KeypadEnter = 335,
     LeftShift = 340, LeftControl = 341, LeftAlt = 342, RightShift = 344, RightControl = 345, RightAlt = 346,
 }
-
-/// <summary>Gamepad buttons by position (values match the window layer's gamepad button codes).</summary>
-public enum GamepadButton
-{
-    None = 0,
-    DPadUp = 1, DPadRight = 2, DPadDown = 3, DPadLeft = 4,
-    Y = 5, B = 6, A = 7, X = 8,
-    LeftBumper = 9, LeftTriggerButton = 10, RightBumper = 11, RightTriggerButton = 12,
-    Back = 13, Guide = 14, Start = 15, LeftStick = 16, RightStick = 17,
-}
-
-public enum GamepadAxis { LeftX = 0, LeftY = 1, RightX = 2, RightY = 3, LeftTrigger = 4, RightTrigger = 5 }
-
-public enum MouseButton { Left = 0, Right = 1, Middle = 2 }
-
-/// <summary>The device the player touched last; on-screen key hints follow it.</summary>
-public enum InputDevice { KeyboardMouse, Gamepad }

@@ -1,0 +1,3 @@
+namespace Kerbside.Engine;
+
+public enum KeyInterpolation { Smooth, Linear, Constant }

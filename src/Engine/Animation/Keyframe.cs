@@ -1,0 +1,3 @@
+namespace Kerbside.Engine;
+
+public readonly record struct Keyframe(float Time, float Value, KeyInterpolation Interpolation = KeyInterpolation.Smooth);

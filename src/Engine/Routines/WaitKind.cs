@@ -1,0 +1,3 @@
+namespace Kerbside.Engine;
+
+public enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, FixedStep, Until }

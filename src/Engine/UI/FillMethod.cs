@@ -1,0 +1,3 @@
+namespace Kerbside.Engine;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Kerbside.Engine;
+
+public interface IDragHandler { void OnDrag(PointerEvent e); }
