@@ -215,6 +215,8 @@ public sealed class Trigger : Component
         finished = true;
         var ui = UiManager.instance;
         ui?.GetPanel<GameplayPanel>()?.Disable(true);
+        // The map goes with the HUD: the complete screen is drawn with the cut-scene's view, under it.
+        LevelManager.instance?.miniMap?.SetActive(false);
         ui?.InstantiatePanel<VictoryPanel>();
         var victory = ui?.GetPanel<VictoryPanel>();
         if (victory is not null) StartRoutine(victory.SpawnParticles());

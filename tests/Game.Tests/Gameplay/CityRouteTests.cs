@@ -27,6 +27,7 @@ public class CityRouteTests
         Assert.Same(route.finishPoint, PathIndicator.instance!.targetPosition);
 
         g.FollowRoute(() => g.Screens.Shows<CompletePanel>());
+        Assert.False(LevelManager.instance!.miniMap!.ActiveSelf);
         Assert.Equal(coins + LevelManager.CompletionReward, save.currency);
         // The level's par time is this drive's time (stops not counted) with a player's margin, give or take the traffic.
         float par = LevelRun.instance!.drivingSeconds * 1.3f;
