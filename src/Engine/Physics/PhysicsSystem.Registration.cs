@@ -1,9 +1,3 @@
-using JWorld = Jitter2.World;
-using System.Numerics;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-
 namespace Kerbside.Engine;
 
 internal sealed partial class PhysicsSystem

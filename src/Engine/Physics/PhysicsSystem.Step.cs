@@ -1,6 +1,4 @@
-using JWorld = Jitter2.World;
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 

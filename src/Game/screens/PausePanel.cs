@@ -3,28 +3,14 @@ using Kerbside.Engine;
 namespace Kerbside.Game;
 
 /// <summary>The pause card of a level: resume, restart, home, and the player's settings.</summary>
-public sealed class PausePanel : UiPanel
+public sealed class PausePanel : SettingsCard
 {
     public Button? home_Btn;
     public Button? resume_Btn;
     public Button? restart_Btn;
-    public Button? steeringControls_Btn;
-    public Button? touchControls_Btn;
-    public Button? next_Quality;
-    public Button? prev_Quality;
-    public Image? steering_Img;
-    public Image? touch_Img;
-    public Slider? music_Slider;
-    public Slider? sound_Slider;
-    public Text? quality_Txt;
-    public string[] qualityLevels = [];
-    public int currentQuality;
-    public Toggle? parkingGuide_Toggle;
-    public Toggle? reversingSensor_Toggle;
 
     // The press that paused must not resume in the same frame.
     private long shownFrame = -1;
-    private bool levelsChanged;
 
     protected override void OnCreate()
     {
@@ -93,38 +79,6 @@ public sealed class PausePanel : UiPanel
     private void FlushLevels(bool force = false)
     {
         if (levelsChanged && PlayerSettings.KeepLevels(music_Slider, sound_Slider, null, force)) levelsChanged = false;
-    }
-
-    public void SetControls(ControlType controlType) => PlayerSettings.SetControls(controlType, steering_Img, touch_Img);
-
-    public void ChangeQuality()
-    {
-        currentQuality = PlayerSettings.ApplyQuality(currentQuality, qualityLevels, quality_Txt);
-        PlayerSettings.KeepQuality();
-    }
-
-    public void Next()
-    {
-        currentQuality = PlayerSettings.NextQuality(currentQuality, qualityLevels.Length);
-        ChangeQuality();
-    }
-
-    public void Previous()
-    {
-        currentQuality = PlayerSettings.PreviousQuality(currentQuality, qualityLevels.Length);
-        ChangeQuality();
-    }
-
-    public void MusicSlider()
-    {
-        PlayerSettings.WriteLevel(PlayerSettings.MusicLevel, music_Slider);
-        levelsChanged = true;
-    }
-
-    public void SoundSlider()
-    {
-        PlayerSettings.WriteLevel(PlayerSettings.SoundLevel, sound_Slider);
-        levelsChanged = true;
     }
 
     private void Resume()

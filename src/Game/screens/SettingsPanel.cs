@@ -7,23 +7,9 @@ namespace Kerbside.Game;
 /// The settings card of the main menu: control scheme, quality, the three sound levels, full
 /// screen and the driving keys, and save. Every change goes into the settings file.
 /// </summary>
-public sealed class SettingsPanel : UiPanel
+public sealed class SettingsPanel : SettingsCard
 {
     public Button? save_Btn;
-    public Button? steeringControls_Btn;
-    public Button? touchControls_Btn;
-    public Button? next_Quality;
-    public Button? prev_Quality;
-    public Slider? music_Slider;
-    public Slider? sound_Slider;
-    public Image? steering_Img;
-    public Image? touch_Img;
-    public Text? quality_Txt;
-    public string[] qualityLevels = [];
-    public int currentQuality;
-    public Toggle? parkingGuide_Toggle;
-    public Toggle? reversingSensor_Toggle;
-
     public Slider? master_Slider;
     public Toggle? fullScreen_Toggle;
     /// <summary>On while ads show; off sets the save's removeAds (rewarded ads for coins are still offered).</summary>
@@ -41,7 +27,6 @@ public sealed class SettingsPanel : UiPanel
     private long shownFrame = -1;
     private int capturing = -1;
     private long captureFrame = -1;
-    private bool levelsChanged;
 
     protected override void OnCreate()
     {
@@ -197,38 +182,6 @@ public sealed class SettingsPanel : UiPanel
         GameManager.gameSaveData.removeAds = !shown;
         if (shown) AdsBridge.ShowLargeBanner();
         GameManager.RequestSave();
-    }
-
-    public void SetControls(ControlType controlType) => PlayerSettings.SetControls(controlType, steering_Img, touch_Img);
-
-    public void ChangeQuality()
-    {
-        currentQuality = PlayerSettings.ApplyQuality(currentQuality, qualityLevels, quality_Txt);
-        PlayerSettings.KeepQuality();
-    }
-
-    public void Next()
-    {
-        currentQuality = PlayerSettings.NextQuality(currentQuality, qualityLevels.Length);
-        ChangeQuality();
-    }
-
-    public void Previous()
-    {
-        currentQuality = PlayerSettings.PreviousQuality(currentQuality, qualityLevels.Length);
-        ChangeQuality();
-    }
-
-    public void MusicSlider()
-    {
-        PlayerSettings.WriteLevel(PlayerSettings.MusicLevel, music_Slider);
-        levelsChanged = true;
-    }
-
-    public void SoundSlider()
-    {
-        PlayerSettings.WriteLevel(PlayerSettings.SoundLevel, sound_Slider);
-        levelsChanged = true;
     }
 
     public void MasterSlider()

@@ -6,7 +6,7 @@ namespace Kerbside.Game.Content.Audio;
 /// An echo that bounces between the channels, each repeat a little darker, for plucks that
 /// should sound wider than the mono voice that plays them.
 /// </summary>
-internal sealed class PingPongDelay
+internal sealed class PingPongDelay : StereoSend
 {
     private readonly float[] leftLine;
     private readonly float[] rightLine;
@@ -27,7 +27,7 @@ internal sealed class PingPongDelay
 
     /// <summary>Adds the echoes of <paramref name="input"/> to both outputs, scaled by <paramref name="wet"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Process(ReadOnlySpan<float> input, Span<float> leftOut, Span<float> rightOut, float wet)
+    public override void Process(ReadOnlySpan<float> input, Span<float> leftOut, Span<float> rightOut, float wet)
     {
         float[] leftDelay = leftLine;
         float[] rightDelay = rightLine;
@@ -53,18 +53,5 @@ internal sealed class PingPongDelay
         leftTone = leftState;
         rightTone = rightState;
         index = at;
-    }
-
-    /// <summary>Echoes one period of a loop with the repeats of its end already in flight at the start.</summary>
-    public void ProcessLoop(ReadOnlySpan<float> loop, Span<float> leftOut, Span<float> rightOut, float wet, float warmSeconds, int sampleRate)
-    {
-        int warm = Mixer.Samples(warmSeconds, sampleRate);
-        var discard = new float[Math.Min(warm, loop.Length)];
-        foreach (Range lead in Mixer.LeadIn(loop.Length, warm))
-        {
-            var (_, length) = lead.GetOffsetAndLength(loop.Length);
-            Process(loop[lead], discard.AsSpan(0, length), discard.AsSpan(0, length), wet);
-        }
-        Process(loop, leftOut, rightOut, wet);
     }
 }

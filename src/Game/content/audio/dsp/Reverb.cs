@@ -8,7 +8,7 @@ namespace Kerbside.Game.Content.Audio;
 /// from a single set of delay lines. Each stage runs over the whole buffer with its state in
 /// locals, which keeps the loops tight enough to reverberate full tracks at start-up.
 /// </summary>
-internal sealed class Reverb
+internal sealed class Reverb : StereoSend
 {
     private static readonly int[] CombLengths = [1116, 1277, 1422, 1557];
     private static readonly int[] DiffuserLengths = [556, 341];
@@ -37,7 +37,7 @@ internal sealed class Reverb
     }
 
     /// <summary>Adds the reverberated <paramref name="input"/> to both outputs, scaled by <paramref name="wet"/>.</summary>
-    public void Process(ReadOnlySpan<float> input, Span<float> leftOut, Span<float> rightOut, float wet)
+    public override void Process(ReadOnlySpan<float> input, Span<float> leftOut, Span<float> rightOut, float wet)
     {
         float[] diffused = input.ToArray();
         for (int d = 0; d < diffusers.Length; d++)
@@ -45,22 +45,6 @@ internal sealed class Reverb
             Diffuse(diffused, diffusers[d], ref diffuserIndex[d]);
         }
         Combs(diffused, leftOut, rightOut, wet * 0.25f);
-    }
-
-    /// <summary>
-    /// Reverberates one period of a loop as if it had been playing forever: the room is first
-    /// filled with the loop's last <paramref name="warmSeconds"/>, so the tail crosses the seam.
-    /// </summary>
-    public void ProcessLoop(ReadOnlySpan<float> loop, Span<float> leftOut, Span<float> rightOut, float wet, float warmSeconds, int sampleRate)
-    {
-        int warm = Mixer.Samples(warmSeconds, sampleRate);
-        var discard = new float[Math.Min(warm, loop.Length)];
-        foreach (Range lead in Mixer.LeadIn(loop.Length, warm))
-        {
-            var (_, length) = lead.GetOffsetAndLength(loop.Length);
-            Process(loop[lead], discard.AsSpan(0, length), discard.AsSpan(0, length), wet);
-        }
-        Process(loop, leftOut, rightOut, wet);
     }
 
     private static int Scaled(int length, float scale) => Math.Max(1, (int)(length * scale));
