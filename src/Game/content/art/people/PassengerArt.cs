@@ -38,9 +38,6 @@ public static class PassengerArt
     /// <summary>The material every passenger shares, so figures batch with each other.</summary>
     public static Material Material => Materials.Matte;
 
-    /// <summary>The look's name, for logs and the look-book.</summary>
-    public static string NameOf(int look) => PassengerLooks.All[Check(look)].Name;
-
     /// <summary>Height of the look's figure standing, in metres.</summary>
     public static float HeightOf(int look) => PassengerLooks.All[Check(look)].Height;
 
