@@ -65,7 +65,6 @@ public sealed class CinematicFovCamera : Component, IAnimationEventReceiver, IAn
             {
                 if (PathIndicator.instance.Exists()) PathIndicator.instance!.targetPosition = target;
                 if (DrawMapPath.instance.Exists()) DrawMapPath.instance!.SetTarget(target);
-
             }
         }
         SoundsManager.instance?.PlayOneShootAudio(SoundsManager.instance.start_Drive);

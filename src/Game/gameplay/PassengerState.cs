@@ -16,7 +16,7 @@ public abstract class PassengerState : Component, IState
     public virtual void OnStateUpdate() { }
 
     /// <summary>Turns the passenger over a second until it faces <paramref name="point"/>, about the vertical only.</summary>
-    protected static void TurnToFace(Transform who, Vector3 point)
+    internal static void TurnToFace(Transform who, Vector3 point)
     {
         var flat = point - who.Position;
         flat.Y = 0;

@@ -112,9 +112,7 @@ public sealed class Trigger : Component
         var manager = LevelManager.instance;
         // The clip stops here, so its own hand-back never comes as well.
         manager?.cinematic_Animator?.Play("Empty");
-        var handBack = manager?.cinematic_Animator?.GetComponentInChildren<CinematicFovCamera>() ??
-            CinematicCameraRig.instance?.SceneObject.GetComponentInChildren<CinematicFovCamera>();
-        handBack?.EnableGameplay();
+        CinematicCameraRig.instance?.SceneObject.GetComponentInChildren<CinematicFovCamera>()?.EnableGameplay();
     }
 
     private IEnumerator StartStopAfterDelay()
@@ -161,12 +159,18 @@ public sealed class Trigger : Component
         });
         bus.Transform.TweenRotation(Transform.Rotation, 1f);
         yield return Wait.Until(() => !Level.instance.Exists() || Level.instance!.isParked);
+        yield return SendPassengers(p => p.walkingState);
+    }
+
+    /// <summary>Puts the level's passengers, by index, into the state <paramref name="next"/> picks, 2 s apart.</summary>
+    private static IEnumerator SendPassengers(Func<Passengers, IState?> next)
+    {
         var passengers = Level.instance?.passengers;
         if (passengers is null) yield break;
         for (int i = 0; i < PassengerCount && i < passengers.Count; i++)
         {
             var p = passengers[i];
-            if (p.Exists()) p.stateMachine?.ChangeCurrentState(p.walkingState);
+            if (p.Exists()) p.stateMachine?.ChangeCurrentState(next(p));
             if (i < PassengerCount - 1) yield return TwoSeconds;
         }
     }
@@ -188,23 +192,14 @@ public sealed class Trigger : Component
                     if (!p.Exists()) continue;
                     p.SceneObject.SetActive(true);
                     p.Transform.TweenPosition(inside.Position, 1f).SetEase(Ease.Linear);
-                    var flat = inside.Position - p.Transform.Position;
-                    flat.Y = 0;
-                    if (flat.LengthSquared() > 1e-6f) p.Transform.TweenRotation(MathX.LookRotation(Vector3.Normalize(flat)), 1f);
+                    PassengerState.TurnToFace(p.Transform, inside.Position);
                 }
             }
             SoundsManager.instance?.single_shot_source?.PlayOneShot(SoundsManager.instance.arrived_Clip);
         });
         bus.Transform.TweenRotation(Transform.Rotation, 1f);
         yield return TwoSeconds;
-        var passengers = Level.instance?.passengers;
-        if (passengers is null) yield break;
-        for (int i = 0; i < PassengerCount && i < passengers.Count; i++)
-        {
-            var p = passengers[i];
-            if (p.Exists()) p.stateMachine?.ChangeCurrentState(p.exitState);
-            if (i < PassengerCount - 1) yield return TwoSeconds;
-        }
+        yield return SendPassengers(p => p.exitState);
     }
 
     private void FinishSequence()
