@@ -12,23 +12,12 @@ namespace Kerbside.Game.Tests.Gameplay;
 /// stick the way a player would: it follows the route guide along the right-hand lane, pulls out
 /// round whatever fatal stands in its lane, slows for junctions and lets the stops take the bus.
 /// </summary>
-internal sealed class CityGame : IDisposable
+internal sealed class CityGame : LevelGame
 {
     private static readonly CityOptions City = new();
     private static readonly float[] Lines = CityStreets.Lines(City);
 
     private readonly List<(Vector2 Min, Vector2 Max)> obstacles = new();
-
-    public CityGame() => Screens = new LevelScreensGame(new GameContent());
-
-    public LevelScreensGame Screens { get; }
-    public Host Host => Screens.Host;
-    public RawInput Input => Screens.Input;
-    public VehicleController Bus => GameManager.playerBus!;
-    public Level Level => GameManager.curLevel!;
-    public bool HasCrashed => CollisionDetection.instance?.HasCrashed == true;
-
-    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>Starts city level <paramref name="level"/>, closes its briefing and starts the engine.</summary>
     public void Play(int level)
@@ -306,6 +295,4 @@ internal sealed class CityGame : IDisposable
         }
         return false;
     }
-
-    public void Dispose() => Screens.Dispose();
 }

@@ -12,19 +12,10 @@ namespace Kerbside.Game.Tests.Gameplay;
 /// driver that works the keys (W, S) and the gamepad's stick the way a player would.
 /// Positions on the lot are (x, z) pairs; yaw 0 faces -Z.
 /// </summary>
-internal sealed class ParkingGame : IDisposable
+internal sealed class ParkingGame : LevelGame
 {
     // The deceleration the driver plans its stops with: gentler than the bus brakes, so it never overshoots.
     private const float PlannedDeceleration = 2.5f;
-
-    public ParkingGame() => Screens = new LevelScreensGame(new GameContent());
-
-    public LevelScreensGame Screens { get; }
-    public Host Host => Screens.Host;
-    public RawInput Input => Screens.Input;
-    public VehicleController Bus => GameManager.playerBus!;
-    public Level Level => GameManager.curLevel!;
-    public bool HasCrashed => CollisionDetection.instance?.HasCrashed == true;
 
     public void Play(int level) => Screens.PlayParking(level);
 
@@ -33,8 +24,6 @@ internal sealed class ParkingGame : IDisposable
         Screens.Press(Key.E);
         Assert.True(Bus.engineRunning, "the engine key did not start the bus");
     }
-
-    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     public static Vector2 Heading(float yaw) => Flat(Vector3.Transform(MathX.Forward, MathX.Euler(0, yaw, 0)));
 
@@ -161,6 +150,4 @@ internal sealed class ParkingGame : IDisposable
             if (t.SceneObject.Name == name) return true;
         return false;
     }
-
-    public void Dispose() => Screens.Dispose();
 }
