@@ -15,7 +15,7 @@ public sealed class LoopTests
     [InlineData("room", 2.0)]
     [InlineData("echo", 0.5)]
     [InlineData("echo", 2.0)]
-    public void Effect_loop_matches_the_steady_state_of_repeated_playing(string effect, double loopSeconds)
+    public void EffectLoopMatchesTheSteadyStateOfRepeatedPlaying(string effect, double loopSeconds)
     {
         float[] input = Bursts((int)(loopSeconds * Rate));
 
@@ -35,7 +35,7 @@ public sealed class LoopTests
     }
 
     [Fact]
-    public void Filter_loop_matches_the_steady_state_of_repeated_playing()
+    public void FilterLoopMatchesTheSteadyStateOfRepeatedPlaying()
     {
         float[] input = Bursts(Rate / 2);
         var repeated = Biquad.BandPass(300f, 4f, Rate);
@@ -53,7 +53,7 @@ public sealed class LoopTests
     }
 
     [Fact]
-    public void Wrapped_add_carries_a_tail_past_the_end_round_to_the_start()
+    public void WrappedAddCarriesATailPastTheEndRoundToTheStart()
     {
         var loop = new float[10];
         float[] note = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13];

@@ -5,7 +5,7 @@ namespace Kerbside.Game.Tests.Audio;
 public sealed class PatternTests
 {
     [Fact]
-    public void Melody_holds_on_dashes_and_rests_on_dots()
+    public void MelodyHoldsOnDashesAndRestsOnDots()
     {
         List<Note> notes = Pattern.Melody("C4 - . | E4 Bb3 -", 0.5, 0.8f);
 
@@ -13,7 +13,7 @@ public sealed class PatternTests
     }
 
     [Fact]
-    public void Hits_repeat_the_grid_until_the_length_is_filled()
+    public void HitsRepeatTheGridUntilTheLengthIsFilled()
     {
         List<Note> notes = Pattern.Hits("X . o .", 0.25, 2);
 
@@ -26,13 +26,13 @@ public sealed class PatternTests
     [InlineData("F", 60, new[] { 57, 60, 65 })]
     [InlineData("C#m", 72, new[] { 68, 73, 76 })]
     [InlineData("Bbmaj7", 64, new[] { 58, 62, 65, 69 })]
-    public void Chords_are_voiced_within_half_an_octave_of_the_centre(string symbol, int centre, int[] pitches)
+    public void ChordsAreVoicedWithinHalfAnOctaveOfTheCentre(string symbol, int centre, int[] pitches)
     {
         Assert.Equal(pitches, Chord.Parse(symbol).Voicing(centre));
     }
 
     [Fact]
-    public void Bass_and_strums_follow_the_progression()
+    public void BassAndStrumsFollowTheProgression()
     {
         Chord[] chords = Pattern.Progression("C G7");
 
@@ -48,7 +48,7 @@ public sealed class PatternTests
     [Theory]
     [InlineData("Hx7")]
     [InlineData("Cdim")]
-    public void Unknown_chord_symbols_are_refused(string symbol)
+    public void UnknownChordSymbolsAreRefused(string symbol)
     {
         Assert.Throws<FormatException>(() => Chord.Parse(symbol));
     }

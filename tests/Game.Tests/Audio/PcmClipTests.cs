@@ -9,13 +9,13 @@ public sealed class PcmClipTests
     [InlineData(44100, 3, 6)]
     [InlineData(44100, 2, 3)]
     [InlineData(22050, 1, 0)]
-    public void Rejects_formats_the_game_cannot_play(int sampleRate, int channels, int sampleCount)
+    public void RejectsFormatsTheGameCannotPlay(int sampleRate, int channels, int sampleCount)
     {
         Assert.ThrowsAny<ArgumentException>(() => new PcmClip("Bad", sampleRate, channels, new short[sampleCount], loopable: false));
     }
 
     [Fact]
-    public void Length_counts_frames_not_samples()
+    public void LengthCountsFramesNotSamples()
     {
         var clip = new PcmClip("Stereo", 22050, 2, new short[22050], loopable: true);
 

@@ -31,7 +31,7 @@ public sealed class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundB
     [InlineData("EngineLoop", 1, 1.0, 2.0, true)]
     [InlineData("TyreSkid", 1, 0.8, 1.2, true)]
     [InlineData("BrakeHiss", 1, 0.6, 1.0, false)]
-    public void Clip_has_its_format_length_and_loop_flag(string name, int channels, double minSeconds, double maxSeconds, bool loopable)
+    public void ClipHasItsFormatLengthAndLoopFlag(string name, int channels, double minSeconds, double maxSeconds, bool loopable)
     {
         PcmClip clip = bank[name];
 
@@ -42,14 +42,14 @@ public sealed class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundB
     }
 
     [Fact]
-    public void Bank_holds_each_clip_once()
+    public void BankHoldsEachClipOnce()
     {
         Assert.Equal(18, bank.Clips.Count);
         Assert.Equal(bank.Clips.Count, bank.Clips.Select(c => c.Name).Distinct().Count());
     }
 
     [Fact]
-    public void Every_clip_is_audible_and_peaks_near_minus_one_dbfs_without_clipping()
+    public void EveryClipIsAudibleAndPeaksNearMinusOneDbfsWithoutClipping()
     {
         foreach (PcmClip clip in bank.Clips)
         {
@@ -63,7 +63,7 @@ public sealed class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundB
     }
 
     [Fact]
-    public void One_shots_start_and_end_at_silence_so_they_do_not_click()
+    public void OneShotsStartAndEndAtSilenceSoTheyDoNotClick()
     {
         foreach (PcmClip clip in bank.Clips.Where(c => !c.Loopable))
         {
@@ -76,7 +76,7 @@ public sealed class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundB
     }
 
     [Fact]
-    public void Loops_run_on_across_the_seam()
+    public void LoopsRunOnAcrossTheSeam()
     {
         foreach (PcmClip clip in bank.Clips.Where(c => c.Loopable))
         {
@@ -99,7 +99,7 @@ public sealed class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundB
     }
 
     [Fact]
-    public void Engine_loop_fires_at_a_steady_rate()
+    public void EngineLoopFiresAtASteadyRate()
     {
         short[] samples = bank["EngineLoop"].Samples;
         int period = (int)Math.Round(bank["EngineLoop"].SampleRate / 36.0);
@@ -109,7 +109,7 @@ public sealed class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundB
     }
 
     [Fact]
-    public void Synthesis_is_deterministic()
+    public void SynthesisIsDeterministic()
     {
         IReadOnlyList<PcmClip> again = SoundBank.All();
 

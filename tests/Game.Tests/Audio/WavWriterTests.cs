@@ -9,7 +9,7 @@ public sealed class WavWriterTests
     [Theory]
     [InlineData(44100, 1)]
     [InlineData(22050, 2)]
-    public void Writes_a_pcm_riff_file_that_reads_back(int sampleRate, int channels)
+    public void WritesAPcmRiffFileThatReadsBack(int sampleRate, int channels)
     {
         short[] samples = [0, 1200, -1200, short.MaxValue, short.MinValue + 1, 7];
         var clip = new PcmClip("Test", sampleRate, channels, samples, loopable: false);
