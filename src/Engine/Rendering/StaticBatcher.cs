@@ -16,7 +16,7 @@ internal sealed class StaticBatcher
     public const float CellSize = 64f;
 
     /// <summary>The most vertices one merged mesh holds, so 16-bit indices reach them all.</summary>
-    public const int MaxVertices = 65535;
+    public const int MaxVertices = Mesh.MaxVerticesPerDraw;
 
     private readonly Dictionary<BatchKey, Batch> batches = new();
     private readonly List<Batch> order = new();
