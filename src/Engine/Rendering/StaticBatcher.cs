@@ -42,8 +42,8 @@ internal sealed class StaticBatcher
         public bool Dirty;
     }
 
-    /// <summary>Whether a renderer is merged: static scenery, except on the layer "Fail", whose objects swap material when hit.</summary>
-    public static bool Qualifies(MeshRenderer r) => r.Static && !r.ShadowsOnly && r.LodGroup is null && r.SceneObject.Layer != Layers.Fail;
+    /// <summary>Whether a renderer is merged: static scenery that has not asked to keep its own draw.</summary>
+    public static bool Qualifies(MeshRenderer r) => r.Static && !r.ShadowsOnly && r.LodGroup is null && !r.ExcludeFromStaticBatch;
 
     public int BatchCount => order.Count;
 

@@ -47,7 +47,7 @@ public class RenderAllocationTests
             var crate = RenderScene.Box($"Crate{i}", Vector3.Zero, i % 3 == 0 ? glass : paint);
             crate.SceneObject.AddComponent(new Orbit { Phase = i * 0.3f, Radius = 3 + i * 0.5f });
         }
-        RenderScene.Box("Cone", new Vector3(1, 0.5f, 3), outline, isStatic: true, layer: Layers.Fail);
+        RenderScene.Box("Cone", new Vector3(1, 0.5f, 3), outline, isStatic: true, ownDraw: true);
         Objects.Create("Smoke").AddComponent(new ParticleSystem
         {
             EmissionRate = 22f, Loop = true, Lifetime = 1.4f, LifetimeRandom = 0.3f, StartSpeed = 1.2f, Spread = 18f,
