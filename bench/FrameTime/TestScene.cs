@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game;
+using Kerbside.Game.Content.Art;
 
 namespace Kerbside.Bench.FrameTime;
 
@@ -121,7 +123,7 @@ internal static class TestScene
         var outline = new Material("Outline", Color.FromHex(0xE8E2D4), ShaderKind.Outline) { Gloss = 0.3f };
         outline.SetFloat("_OutlineWidth", 0.3f);
         var barrier = Put(scene, "Barrier", Shapes.Box("Barrier", new Vector3(2.4f, 1.0f, 0.5f), Color.FromHex(0xD23A2A)), outline, new Vector3(0.5f, 0, -24f));
-        barrier.Layer = Layers.Fail;
+        GameLayers.MakeFatal(barrier);
 
         var stripes = new Material("Stripes", Color.White, ShaderKind.Unlit);
         Put(scene, "Marker", Shapes.Box("Marker", new Vector3(0.3f, 2.5f, 0.3f), Color.FromHex(0x35E06F)), stripes, new Vector3(5.5f, 0, -30f));

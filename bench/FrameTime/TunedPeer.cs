@@ -69,7 +69,6 @@ internal sealed unsafe class TunedPeer : IDisposable
         /// <summary>World box of merged scenery; the mesh's own box for a moving renderer.</summary>
         public BoundingBox Bounds;
         public float RequestedDistance;
-        public bool Obstacle;
         public float DrawDistance;
         public float ShadowDistance;
         public bool Casts;
@@ -143,7 +142,7 @@ internal sealed unsafe class TunedPeer : IDisposable
         {
             if (!r.IsAlive || r.Mesh is not { } mesh || r.Material is not { } material || mesh.Vertices.Length == 0) continue;
             float farSwitch = r.FarMesh is { Vertices.Length: > 0 } && r.FarDistance > 0f ? r.FarDistance : 0f;
-            bool mergeable = r.Static && !r.ShadowsOnly && r.LodGroup is null && r.SceneObject.Layer != Layers.Fail;
+            bool mergeable = r.Static && !r.ShadowsOnly && r.LodGroup is null && !r.ExcludeFromStaticBatch;
             if (mergeable)
             {
                 if (!r.IsActiveAndEnabled) continue;
@@ -163,7 +162,6 @@ internal sealed unsafe class TunedPeer : IDisposable
                 Material = MaterialOf(material),
                 Pose = pose,
                 RequestedDistance = r.DrawDistance,
-                Obstacle = r.SceneObject.Layer == Layers.Fail,
                 Casts = r.CastShadows || r.ShadowsOnly,
                 ShadowsOnly = r.ShadowsOnly,
             };
@@ -466,7 +464,7 @@ internal sealed unsafe class TunedPeer : IDisposable
                 if (!shown[b + it.Pose]) continue;
                 bounds = it.Bounds.Transform(poses[b + it.Pose]);
                 anchor = anchors[b + it.Pose];
-                (drawDistance[i], shadowDistance[i]) = it.Obstacle ? (float.PositiveInfinity, float.PositiveInfinity) : DetailDistance.For(bounds, it.RequestedDistance);
+                (drawDistance[i], shadowDistance[i]) = DetailDistance.For(bounds, it.RequestedDistance);
             }
             worldBounds[i] = bounds;
             if (OutsideLod(it, anchor, eye)) continue;

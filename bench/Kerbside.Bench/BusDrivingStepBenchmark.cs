@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kerbside.Engine;
+using Kerbside.Game;
 using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Bench;
@@ -39,7 +40,7 @@ public class BusDrivingStepBenchmark
         }
 
         var profile = BusPresets.Standard12m;
-        bus = VehicleController.Spawn(Template.Create(profile.Name, () => BusRig.Build(profile)), Vector3.Zero, Quaternion.Identity,
+        bus = VehicleController.Spawn(Template.Create(profile.Name, () => BusRig.Build(profile, layer: GameLayers.Player, wheelContactLayers: Layers.Bit(GameLayers.Fail))), Vector3.Zero, Quaternion.Identity,
             registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
         bus.SteerInput = 0.5f;
         // Up to speed and round the circle a few times before anything is measured.

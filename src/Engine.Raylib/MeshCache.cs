@@ -121,7 +121,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         gpu.Version = mesh.Version;
         gpu.IndexCount = mesh.Indices.Length;
-        if (mesh.Vertices.Length <= StaticBatcher.MaxVertices)
+        if (mesh.Vertices.Length <= Mesh.MaxVerticesPerDraw)
         {
             gpu.Parts = [UploadPart(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices)];
             return;
@@ -140,7 +140,7 @@ internal sealed unsafe class MeshCache : IDisposable
         var partIndices = new List<int>();
         for (int t = 0; t <= src.Length; t += 3)
         {
-            bool full = t < src.Length && used + 3 > StaticBatcher.MaxVertices;
+            bool full = t < src.Length && used + 3 > Mesh.MaxVerticesPerDraw;
             if (t == src.Length || full)
             {
                 if (partIndices.Count > 0)

@@ -58,8 +58,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 Log.Warning($"Texture '{texture.Name}': {path} could not be read; drawing a placeholder");
                 return;
             }
-            texture.Width = gpu.Handle.Width;
-            texture.Height = gpu.Handle.Height;
+            texture.SetLoadedSize(gpu.Handle.Width, gpu.Handle.Height);
         }
         if (gpu.Handle.Id == 0) return;
 

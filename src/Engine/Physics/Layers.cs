@@ -1,26 +1,20 @@
 namespace Kerbside.Engine;
 
-/// <summary>Named object layers (0..31) and which pairs of layers collide.</summary>
+/// <summary>
+/// Object layers (0..31): the masks that ray casts, the collision matrix and cameras choose layers by,
+/// and a table of names. The engine names only the layers it uses itself; a game gives its own layers
+/// their names once at start-up with <see cref="SetName"/>, and the numbers stay what its scenes use.
+/// </summary>
 public static class Layers
 {
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int Ui = 5;
-    public const int Player = 8;
-    public const int Fail = 9;
-    public const int Traffic = 10;
-    public const int Ground = 11;
-    public const int Trigger = 12;
-    public const int Passenger = 13;
-    /// <summary>Drawn only by a camera that asks for it: the flat world a map camera shows from above.</summary>
-    public const int Map = 14;
-    /// <summary>Drawn only by a camera that asks for it: guides meant for a view from above.</summary>
-    public const int RouteTop = 15;
+
+    /// <summary>How many layers there are: a mask has one bit for each.</summary>
+    public const int Count = 32;
 
     public const int AllLayers = ~0;
-
-    /// <summary>What a camera draws unless told otherwise: every layer but the two a view opts into.</summary>
-    public const int DefaultCullingMask = AllLayers & ~(1 << Map) & ~(1 << RouteTop);
 
     /// <summary>The mask bit of one layer.</summary>
     public static int Bit(int layer) => 1 << layer;
@@ -28,29 +22,42 @@ public static class Layers
     /// <summary>Whether <paramref name="mask"/> holds <paramref name="layer"/>.</summary>
     public static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
 
+    private static readonly object Gate = new();
     private static readonly string?[] Names = BuildNames();
 
     private static string?[] BuildNames()
     {
-        var n = new string?[32];
+        var n = new string?[Count];
         n[Default] = "Default";
         n[IgnoreRaycast] = "Ignore Raycast";
         n[Ui] = "UI";
-        n[Player] = "Player";
-        n[Fail] = "Fail";
-        n[Traffic] = "Traffic";
-        n[Ground] = "Ground";
-        n[Trigger] = "Trigger";
-        n[Passenger] = "Passenger";
-        n[Map] = "Map";
-        n[RouteTop] = "RouteTop";
         return n;
+    }
+
+    /// <summary>
+    /// Names <paramref name="layer"/>. A name once given stays: naming a layer again with its own name
+    /// changes nothing, while a second name for it, a name another layer has, or a layer outside 0..31
+    /// is a mistake in the caller and throws.
+    /// </summary>
+    public static void SetName(int layer, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        lock (Gate)
+        {
+            if (Names[layer] == name) return;
+            if (Names[layer] is { } held) throw new InvalidOperationException($"Layer {layer} is already named \"{held}\"; it cannot also be \"{name}\".");
+            int other = Array.IndexOf(Names, name);
+            if (other >= 0) throw new InvalidOperationException($"The name \"{name}\" belongs to layer {other}; layer {layer} cannot have it too.");
+            Names[layer] = name;
+        }
     }
 
     /// <summary>The layer's index, or -1 for an unknown name.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] ?? "" : "";
 
     public static int Mask(params string[] names)
     {

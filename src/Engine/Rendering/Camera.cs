@@ -16,10 +16,11 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 20f;
 
     /// <summary>
-    /// The layers this camera draws, one bit per layer (see <see cref="Layers.Bit"/>). Meshes, lines and
-    /// particles on other layers cost this view nothing; occluders on them hide nothing from it.
+    /// The layers this camera draws, one bit per layer (see <see cref="Layers.Bit"/>); every layer unless
+    /// the game says otherwise. Meshes, lines and particles on other layers cost this view nothing;
+    /// occluders on them hide nothing from it.
     /// </summary>
-    public int CullingMask { get; set; } = Layers.DefaultCullingMask;
+    public int CullingMask { get; set; } = Layers.AllLayers;
 
     /// <summary>When set, the view is cleared to this colour and shows no sky (a map, a picture in the UI).</summary>
     public Color? Background { get; set; }

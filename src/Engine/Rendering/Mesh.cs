@@ -29,6 +29,12 @@ public sealed class Mesh
     public BoundingBox Bounds { get; private set; }
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// The most vertices one draw reaches with 16-bit indices: merged scenery keeps each of its meshes
+    /// within it, and a backend cuts a bigger mesh into parts of at most this many.
+    /// </summary>
+    public const int MaxVerticesPerDraw = 65535;
+
     /// <summary>Bumped by <see cref="MarkChanged"/>, so the backend uploads the mesh again.</summary>
     public int Version { get; private set; }
 
@@ -43,8 +49,11 @@ public sealed class Mesh
     internal int RenderId { get; } = Interlocked.Increment(ref nextRenderId);
     private static int nextRenderId;
 
-    /// <summary>Owned by the backend.</summary>
-    internal object? BackendHandle { get; set; }
+    /// <summary>
+    /// For the backend only: its own copy of this mesh (vertex buffers on the GPU), kept here so that a
+    /// draw needs no lookup. The engine never reads it; game code leaves it alone.
+    /// </summary>
+    public object? BackendHandle { get; set; }
 
     public override string ToString() => Name;
 }

@@ -16,7 +16,11 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool ShadowsOnly { get; set; }
 
-    /// <summary>Metres from the camera beyond which it is not drawn; 0 leaves it to the object's size. Set before the object goes live.</summary>
+    /// <summary>
+    /// Metres from the camera beyond which it is not drawn (its shadow too); 0 leaves it to the object's
+    /// size, and <see cref="float.PositiveInfinity"/> keeps it in sight as far as the fog allows, however
+    /// thin it is. Set before the object goes live.
+    /// </summary>
     public float DrawDistance { get; set; }
 
     /// <summary>The model's levels of detail this renderer belongs to (null: drawn at every distance). Set before the object goes live.</summary>
@@ -41,6 +45,12 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Scenery: merged with its neighbours of the same material. Set before the object goes live.</summary>
     public bool Static { get; set; }
+
+    /// <summary>
+    /// Drawn on its own even when <see cref="Static"/>: for scenery that changes its material while it is
+    /// shown (a merged batch would be rebuilt whole at every change). Set before the object goes live.
+    /// </summary>
+    public bool ExcludeFromStaticBatch { get; set; }
 
     /// <summary>Merged into a scenery batch, which draws it instead.</summary>
     internal bool Batched { get; set; }

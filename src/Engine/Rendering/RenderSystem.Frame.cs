@@ -177,10 +177,7 @@ internal sealed partial class RenderSystem
         d.ShadowsOnly = r.ShadowsOnly;
         d.Layer = r.SceneObject.Layer;
         d.IsStatic = false;
-        // Obstacles are what the driver steers round: however thin, they stay in sight as far as the fog allows.
-        (d.DrawDistance, d.ShadowDistance) = r.SceneObject.Layer == Layers.Fail
-            ? (float.PositiveInfinity, float.PositiveInfinity)
-            : DetailDistance.For(d.Bounds, r.DrawDistance);
+        (d.DrawDistance, d.ShadowDistance) = DetailDistance.For(d.Bounds, r.DrawDistance);
         d.HasLod = r.LodGroup is not null || !float.IsPositiveInfinity(farSwitch);
         if (r.LodGroup is { } lod)
         {

@@ -16,7 +16,7 @@ internal sealed class StaticBatcher
     public const float CellSize = 64f;
 
     /// <summary>The most vertices one merged mesh holds, so 16-bit indices reach them all.</summary>
-    public const int MaxVertices = 65535;
+    public const int MaxVertices = Mesh.MaxVerticesPerDraw;
 
     private readonly Dictionary<BatchKey, Batch> batches = new();
     private readonly List<Batch> order = new();
@@ -42,8 +42,8 @@ internal sealed class StaticBatcher
         public bool Dirty;
     }
 
-    /// <summary>Whether a renderer is merged: static scenery, except on the layer "Fail", whose objects swap material when hit.</summary>
-    public static bool Qualifies(MeshRenderer r) => r.Static && !r.ShadowsOnly && r.LodGroup is null && r.SceneObject.Layer != Layers.Fail;
+    /// <summary>Whether a renderer is merged: static scenery that has not asked to keep its own draw.</summary>
+    public static bool Qualifies(MeshRenderer r) => r.Static && !r.ShadowsOnly && r.LodGroup is null && !r.ExcludeFromStaticBatch;
 
     public int BatchCount => order.Count;
 

@@ -14,5 +14,6 @@ public sealed class Font
     public string Name { get; }
     public string Path { get; }
 
-    internal object? BackendHandle { get; set; }
+    /// <summary>For the backend only: its own loaded copy of the font. The engine never reads it; game code leaves it alone.</summary>
+    public object? BackendHandle { get; set; }
 }

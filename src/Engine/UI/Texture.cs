@@ -26,8 +26,8 @@ public sealed class Texture
     }
 
     public string Name { get; }
-    public int Width { get; internal set; }
-    public int Height { get; internal set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     public byte[]? Pixels { get; }
     public string? Path { get; }
     public bool Smooth { get; init; } = true;
@@ -39,8 +39,24 @@ public sealed class Texture
     public bool IsRenderTarget { get; internal set; }
     public void MarkChanged() => Version++;
 
-    /// <summary>Owned by the backend.</summary>
-    internal object? BackendHandle { get; set; }
+    /// <summary>
+    /// For the backend only: its own copy of this texture (on the GPU), kept here so that a draw needs
+    /// no lookup. The engine never reads it; game code leaves it alone.
+    /// </summary>
+    public object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// For the backend: the size of a texture read from its <see cref="Path"/>, known only once the file
+    /// is loaded. A texture made from pixels keeps the size it was made with.
+    /// </summary>
+    public void SetLoadedSize(int width, int height)
+    {
+        if (Pixels is not null) throw new InvalidOperationException($"Texture '{Name}' is made from pixels; its size is fixed.");
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+    }
 
     /// <summary>A small number of its own, for grouping draws that bind the same texture.</summary>
     internal int RenderId { get; } = Interlocked.Increment(ref nextRenderId);

@@ -5,6 +5,8 @@ namespace Kerbside.Game.Content;
 /// <summary>The designer data of the whole game: panels, levels, buses, and the scenes built from them.</summary>
 public sealed class GameContent
 {
+    public GameContent() => GameLayers.Register();
+
     public Panels Panels { get; init; } = PanelCatalog.Create();
     public GameplayData GameplayData { get; init; } = LevelCatalog.Create();
     public BusData BusData { get; init; } = BusCatalog.Create();

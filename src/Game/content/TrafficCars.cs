@@ -26,7 +26,7 @@ public static class TrafficCars
     public static TrafficCar Create(TrafficCarKind kind, int paint, bool fatal, float baseSpeed)
     {
         var d = TrafficCarModels.Of(kind);
-        var root = new SceneObject("Car" + kind) { Layer = fatal ? Layers.Fail : Layers.Traffic, Tag = Tag };
+        var root = new SceneObject("Car" + kind) { Layer = fatal ? GameLayers.Fail : GameLayers.Traffic, Tag = Tag };
         Parts.Renderer(root, TrafficCarModels.Body(kind, paint), Materials.BusPaint, isStatic: false);
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 1200f });
         root.AddComponent(new BoxCollider
@@ -36,7 +36,7 @@ public static class TrafficCars
         });
 
         var sensor = Parts.Child(root, "Sensor");
-        sensor.Layer = Layers.Trigger;
+        sensor.Layer = GameLayers.Trigger;
         sensor.AddComponent(new BoxCollider
         {
             IsTrigger = true,
@@ -49,7 +49,7 @@ public static class TrafficCars
         {
             var holder = Parts.Child(root, i == 0 ? "FrontAxle" : "RearAxle", new Vector3(0, d.WheelRadius, (i == 0 ? -0.5f : 0.5f) * d.Wheelbase));
             // Only the body is the obstacle; the small parts keep a draw distance of their own.
-            holder.Layer = Layers.Traffic;
+            holder.Layer = GameLayers.Traffic;
             var axle = Parts.Child(holder, "Wheels");
             var r = Parts.Renderer(axle, TrafficCarModels.Axle(kind), Materials.BusTrim, isStatic: false, castShadows: false);
             r.DrawDistance = 120f;
@@ -75,7 +75,7 @@ public static class TrafficCars
     private static MeshRenderer Lamp(SceneObject root, TrafficCarKind kind, TrafficCarModels.Lamps lamps)
     {
         var o = Parts.Child(root, lamps.ToString());
-        o.Layer = Layers.Traffic;
+        o.Layer = GameLayers.Traffic;
         var r = Parts.Renderer(o, TrafficCarModels.LampMesh(kind, lamps), Materials.VehicleLights, isStatic: false, castShadows: false);
         r.DrawDistance = 150f;
         return r;

@@ -57,7 +57,7 @@ public sealed class CollisionDetection : Singleton<CollisionDetection>
 
     protected override void OnCollisionBegin(Collision collision)
     {
-        if (collision.SceneObject.Layer != Layers.Fail) return;
+        if (collision.SceneObject.Layer != GameLayers.Fail) return;
         // One crash per level: a spinning obstacle that strikes again must not restart the
         // flicker on another object or open the failed screen twice. A bus brought to its bay by
         // the finish has won the level, whatever it brushes on the way.

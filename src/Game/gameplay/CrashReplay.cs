@@ -209,6 +209,6 @@ public sealed class CrashReplay : Singleton<CrashReplay>
         var o = Objects.Create("CrashReplayCamera");
         o.Transform.Position = contactPoint + outwards * cameraDistance + new Vector3(0, cameraHeight, 0);
         // Drawn over the chase and cut-scene cameras.
-        return o.AddComponent(new Camera { Depth = 100, FieldOfView = cameraFieldOfView });
+        return o.AddComponent(new Camera { Depth = 100, FieldOfView = cameraFieldOfView, CullingMask = GameLayers.WorldView });
     }
 }

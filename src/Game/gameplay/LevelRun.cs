@@ -17,7 +17,7 @@ public sealed class LevelRun : Component
     public bool touched;
 
     // The road itself and the things that do not push back (triggers, people) are not a touch.
-    private static bool IsScrape(int layer) => layer is not (Layers.Ground or Layers.Trigger or Layers.Fail or Layers.Passenger);
+    private static bool IsScrape(int layer) => layer is not (GameLayers.Ground or GameLayers.Trigger or GameLayers.Fail or GameLayers.Passenger);
 
     protected override void OnCreate() => instance = this;
 

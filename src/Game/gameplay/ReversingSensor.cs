@@ -17,7 +17,7 @@ public sealed class ReversingSensor : Singleton<ReversingSensor>
     public const float Steady = 0.3f;
     // The rays start this far inside the body so that one touching an obstacle still finds it.
     private const float Inset = 0.1f;
-    private const int FailMask = 1 << Layers.Fail;
+    private const int FailMask = 1 << GameLayers.Fail;
 
     /// <summary>Heights above the road the rays run at: a cone's base, and a barrier's rail.</summary>
     public float[] heights = [0.35f, 0.9f];

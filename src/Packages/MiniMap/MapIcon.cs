@@ -4,10 +4,10 @@ using Kerbside.Engine;
 namespace Kerbside.Packages.MiniMap;
 
 /// <summary>
-/// A pin on the mini-map: a flat disc of its kind's colour in a white rim, on the map layer, so only the
+/// A pin on the mini-map: a flat disc of its kind's colour in a white rim, on the map's layer, so only the
 /// map's camera sees it. It lies over <see cref="follow"/> (or, without one, over its own object's
 /// place), above the map's streets and its route line. Give it an object of its own: it puts that
-/// object on the map layer.
+/// object on its map's layer.
 /// </summary>
 public sealed class MapIcon : Component
 {
@@ -39,7 +39,7 @@ public sealed class MapIcon : Component
 
     protected override void OnCreate()
     {
-        SceneObject.Layer = Layers.Map;
+        if (owner is not null) SceneObject.Layer = owner.MapLayer;
         pin = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent(new MeshRenderer { CastShadows = false });
         pin.Material = Flat;
         Refresh();

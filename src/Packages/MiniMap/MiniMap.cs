@@ -4,7 +4,7 @@ using Kerbside.Engine;
 namespace Kerbside.Packages.MiniMap;
 
 /// <summary>
-/// The mini-map: a camera high over the followed vehicle looks straight down at the map layer (the
+/// The mini-map: a camera high over the followed vehicle looks straight down at the map's layer (the
 /// flat streets, the route line, the pins) and draws it, turned so the vehicle heads up, into a small
 /// picture that a round frame in the top right corner shows, with the vehicle's arrow in the middle
 /// and a north mark on the rim. The object keeps itself under the vehicle, so what hangs on it works
@@ -42,7 +42,10 @@ public sealed class MiniMap : Component
     private float searchWait;
     private readonly List<MapIcon> iconList = new();
 
-    /// <summary>The camera drawing the map layer into <see cref="Picture"/>.</summary>
+    /// <summary>The layer the map's camera draws and its own objects and pins lie on: the map object's own, given to <see cref="Build"/>.</summary>
+    public int MapLayer => SceneObject.Layer;
+
+    /// <summary>The camera drawing the map's layer into <see cref="Picture"/>.</summary>
     public Camera MapCamera => mapCamera ?? throw NotBuilt();
     public RenderTarget Picture => picture ?? throw NotBuilt();
     /// <summary>The line on the child "MapRoute"; give it world-space corners with <see cref="LineRenderer.SetPositions"/>.</summary>
@@ -61,12 +64,13 @@ public sealed class MiniMap : Component
 
     /// <summary>
     /// A dormant mini-map tree for a scene builder: the map camera, the "MapRoute" line, a holder for
-    /// pins and the corner picture on a canvas of <paramref name="style"/>'s sort order.
+    /// pins and the corner picture on a canvas of <paramref name="style"/>'s sort order. The map's world
+    /// goes on <paramref name="mapLayer"/>, which only the map's camera draws: keep it out of every other camera's mask.
     /// </summary>
-    public static MiniMap Build(MiniMapStyle? style = null, string name = "MiniMap")
+    public static MiniMap Build(int mapLayer, MiniMapStyle? style = null, string name = "MiniMap")
     {
         style ??= new MiniMapStyle();
-        var root = new SceneObject(name) { Layer = Layers.Map };
+        var root = new SceneObject(name) { Layer = mapLayer };
         var map = root.AddComponent(new MiniMap());
 
         var camObject = Child(root, "MapCamera");
@@ -77,7 +81,7 @@ public sealed class MiniMap : Component
             OrthographicSize = map.viewRadius,
             NearClip = 1f,
             FarClip = map.cameraHeight + 60f,
-            CullingMask = Layers.Bit(Layers.Map),
+            CullingMask = Layers.Bit(mapLayer),
             Background = style.Ground,
             Target = map.picture,
             // A third of the frame rate: between two drawings the picture is turned with the bus, and
@@ -97,7 +101,7 @@ public sealed class MiniMap : Component
 
     private static SceneObject Child(SceneObject parent, string name)
     {
-        var o = new SceneObject(name) { Layer = Layers.Map };
+        var o = new SceneObject(name) { Layer = parent.Layer };
         o.Transform.SetParent(parent.Transform, keepWorldPose: false);
         return o;
     }
@@ -147,7 +151,7 @@ public sealed class MiniMap : Component
         ArgumentNullException.ThrowIfNull(at);
         // Live at once when the map is, so the pin shows on the next frame.
         var o = Objects.Create("MapIcon." + kind, icons ?? throw NotBuilt());
-        o.Layer = Layers.Map;
+        o.Layer = MapLayer;
         var icon = o.AddComponent(new MapIcon { kind = kind, follow = at, owner = this });
         iconList.Add(icon);
         return icon;

@@ -5,7 +5,7 @@ namespace Kerbside.Packages.Vehicles;
 
 /// <summary>
 /// Builds the physical part of a bus from its profile, as a dormant tree for a template: the root
-/// (layer "Player", tag "Player") with the controller, its telemetry, the rigid body and a body box that
+/// (on the given layer, tag "Player") with the controller, its telemetry, the rigid body and a body box that
 /// reaches from 0.25 m above the road to the roof, and one wheel per hub with an empty
 /// "Visual" child for the wheel's mesh.
 /// </summary>
@@ -14,9 +14,11 @@ public static class BusRig
     /// <summary>Gap between the road and the underside of the body box.</summary>
     public const float GroundClearance = 0.25f;
 
-    public static VehicleController Build(BusProfile profile, string? name = null)
+    /// <param name="layer">The layer of the bus's objects, body and wheels.</param>
+    /// <param name="wheelContactLayers">Set as the controller's <see cref="VehicleController.wheelContactLayers"/>.</param>
+    public static VehicleController Build(BusProfile profile, string? name = null, int layer = Layers.Default, int wheelContactLayers = 0)
     {
-        var root = new SceneObject(name ?? profile.Name) { Layer = Layers.Player, Tag = "Player" };
+        var root = new SceneObject(name ?? profile.Name) { Layer = layer, Tag = "Player" };
 
         float frontAxle = -profile.Length / 2f + profile.FrontOverhang;
         float driveAxle = frontAxle + profile.Wheelbase;
@@ -43,6 +45,7 @@ public static class BusRig
 
         var controller = root.AddComponent<VehicleController>();
         controller.Profile = profile;
+        controller.wheelContactLayers = wheelContactLayers;
         root.AddComponent<VehicleTelemetry>();
 
         int wheelCount = 2 * (1 + rearAxles);

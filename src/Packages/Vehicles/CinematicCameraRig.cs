@@ -37,16 +37,17 @@ public sealed class CinematicCameraRig : Component
 
     /// <summary>
     /// A dormant rig for scene builders: the rig and its animator on the root, the camera (off,
-    /// drawn above the chase camera) on the child <see cref="CameraPath"/>.
+    /// drawn above the chase camera) on the child <see cref="CameraPath"/>, drawing the layers in <paramref name="cullingMask"/>.
     /// </summary>
-    public static CinematicCameraRig Build(AnimatorController controller, string name = "CinematicCameraRig", float depth = 10f)
+    public static CinematicCameraRig Build(AnimatorController controller, string name = "CinematicCameraRig", float depth = 10f,
+        int cullingMask = Layers.AllLayers)
     {
         var root = new SceneObject(name);
         var rig = root.AddComponent<CinematicCameraRig>();
         root.AddComponent(new Animator { Controller = controller });
         var cam = new SceneObject(CameraPath);
         cam.Transform.SetParent(root.Transform, keepWorldPose: false);
-        cam.AddComponent(new Camera { Depth = depth, FieldOfView = rig.targetFieldOfView, Enabled = false });
+        cam.AddComponent(new Camera { Depth = depth, FieldOfView = rig.targetFieldOfView, CullingMask = cullingMask, Enabled = false });
         return rig;
     }
 

@@ -48,6 +48,14 @@ public sealed class VehicleCamera : Component
     /// <summary>How quickly the view from above slides over when the bus changes direction (1/s).</summary>
     public float topDownShiftSharpness = 1.6f;
 
+    /// <summary>The layers both views draw. Set before the camera goes live.</summary>
+    public int cullingMask = Layers.AllLayers;
+    /// <summary>
+    /// Layers drawn in the view from above as well: guides meant to be seen from high up, which at ground
+    /// level would be lost under the bus. Set before the camera goes live.
+    /// </summary>
+    public int topDownLayers;
+
     /// <summary>Seconds a switch between the two views takes.</summary>
     public float modeBlendTime = 0.6f;
 
@@ -118,16 +126,8 @@ public sealed class VehicleCamera : Component
         ApplyLayers();
     }
 
-    /// <summary>
-    /// The map's flat world is never drawn here; the guides meant to be seen from above only in the view
-    /// from above, where the ground-level ones would be lost under the bus.
-    /// </summary>
-    private void ApplyLayers()
-    {
-        int mask = Layers.DefaultCullingMask;
-        if (Mode == VehicleCameraMode.TopDown) mask |= Layers.Bit(Layers.RouteTop);
-        Camera.CullingMask = mask & ~Layers.Bit(Layers.Map);
-    }
+    private void ApplyLayers() =>
+        Camera.CullingMask = Mode == VehicleCameraMode.TopDown ? cullingMask | topDownLayers : cullingMask;
 
     /// <summary>Jumps to the current view at once, with no easing (after a teleport of the bus).</summary>
     public void Snap()

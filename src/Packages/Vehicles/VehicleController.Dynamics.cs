@@ -184,7 +184,7 @@ public partial class VehicleController
         body.AddForceAtPosition(up * spring, hub);
 
         var normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
-        if (hit.SceneObject.Layer == Layers.Fail) body.ReportContact(hit.Collider, hit.Point, normal);
+        if (Layers.InMask(wheelContactLayers, hit.SceneObject.Layer)) body.ReportContact(hit.Collider, hit.Point, normal);
 
         w.IsGrounded = true;
         w.Compression = compression;

@@ -24,6 +24,12 @@ public partial class VehicleController : Component
     public float SteerInput;
     public bool HandbrakeInput;
 
+    /// <summary>
+    /// Layers on which a wheel rolling onto something reports it as a touch of the body (a collision
+    /// begin), as a kerb stone too low for the body box is still a bump the game hears of.
+    /// </summary>
+    public int wheelContactLayers;
+
     /// <summary>How this bus drives. Set before the bus goes live.</summary>
     public BusProfile Profile = BusPresets.Standard12m;
 

@@ -8,7 +8,7 @@ public class CollisionTests
     public void ALandingBoxReportsOneBeginToEachSideWithTheNormalPointingAtTheReceiver()
     {
         using var host = new TestHost();
-        var ground = PhysicsScene.Ground(Layers.Ground);
+        var ground = PhysicsScene.Ground(TestLayers.Ground);
         ground.SceneObject.Tag = "Road";
         var box = PhysicsScene.Box("Crate", new Vector3(0.3f, 2, -0.2f));
         var groundProbe = ground.Probe();
@@ -19,7 +19,7 @@ public class CollisionTests
         var onBox = Assert.Single(boxProbe.Begins);
         var onGround = Assert.Single(groundProbe.Begins);
         Assert.Same(ground, onBox.Collider);
-        Assert.Equal((Layers.Ground, "Road"), (onBox.SceneObject.Layer, onBox.SceneObject.Tag));
+        Assert.Equal((TestLayers.Ground, "Road"), (onBox.SceneObject.Layer, onBox.SceneObject.Tag));
         Assert.Same(box.GetComponent<BoxCollider>(), onGround.Collider);
         var up = Assert.Single(onBox.Contacts).Normal;
         var down = Assert.Single(onGround.Contacts).Normal;
@@ -56,14 +56,14 @@ public class CollisionTests
     public void TheLayerMatrixDecidesWhetherTwoLayersCollide(bool ignored)
     {
         using var host = new TestHost();
-        Physics.IgnoreLayerCollision(Layers.Traffic, Layers.Ground, ignored);
-        var ground = PhysicsScene.Ground(Layers.Ground);
-        var car = PhysicsScene.Box("Car", new Vector3(0, 2, 0), layer: Layers.Traffic);
+        Physics.IgnoreLayerCollision(TestLayers.Traffic, TestLayers.Ground, ignored);
+        var ground = PhysicsScene.Ground(TestLayers.Ground);
+        var car = PhysicsScene.Box("Car", new Vector3(0, 2, 0), layer: TestLayers.Traffic);
         var probe = car.Probe();
 
         host.Host.RunSeconds(2);
 
-        Assert.Equal(ignored, Physics.GetIgnoreLayerCollision(Layers.Ground, Layers.Traffic));
+        Assert.Equal(ignored, Physics.GetIgnoreLayerCollision(TestLayers.Ground, TestLayers.Traffic));
         if (ignored)
         {
             Assert.True(car.Transform.Position.Y < -5f, $"fell through to {car.Transform.Position}");
@@ -74,7 +74,7 @@ public class CollisionTests
             Assert.InRange(car.Transform.Position.Y, 0.45f, 0.55f);
             Assert.Single(probe.Begins);
         }
-        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit, 1 << Layers.Ground));
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit, 1 << TestLayers.Ground));
         Assert.Same(ground, hit.Collider);
     }
 

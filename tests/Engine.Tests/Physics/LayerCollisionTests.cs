@@ -8,25 +8,25 @@ public class LayerCollisionTests
         using var host = new TestHost();
         var physics = host.Host.Physics;
 
-        physics.IgnoreLayerCollision(Layers.Player, Layers.Traffic, true);
-        physics.IgnoreLayerCollision(Layers.Player, Layers.Traffic, true);
-        physics.IgnoreLayerCollision(Layers.Fail, Layers.Fail, true);
+        physics.IgnoreLayerCollision(TestLayers.Player, TestLayers.Traffic, true);
+        physics.IgnoreLayerCollision(TestLayers.Player, TestLayers.Traffic, true);
+        physics.IgnoreLayerCollision(TestLayers.Obstacle, TestLayers.Obstacle, true);
 
-        Assert.True(physics.GetIgnoreLayerCollision(Layers.Player, Layers.Traffic));
-        Assert.True(physics.GetIgnoreLayerCollision(Layers.Traffic, Layers.Player));
-        Assert.True(physics.GetIgnoreLayerCollision(Layers.Fail, Layers.Fail));
-        Assert.False(physics.GetIgnoreLayerCollision(Layers.Player, Layers.Fail));
-        Assert.False(physics.GetIgnoreLayerCollision(Layers.Player, Layers.Player));
-        Assert.False(physics.LayersCollide(Layers.Traffic, Layers.Player));
-        Assert.True(physics.LayersCollide(Layers.Traffic, Layers.Fail));
+        Assert.True(physics.GetIgnoreLayerCollision(TestLayers.Player, TestLayers.Traffic));
+        Assert.True(physics.GetIgnoreLayerCollision(TestLayers.Traffic, TestLayers.Player));
+        Assert.True(physics.GetIgnoreLayerCollision(TestLayers.Obstacle, TestLayers.Obstacle));
+        Assert.False(physics.GetIgnoreLayerCollision(TestLayers.Player, TestLayers.Obstacle));
+        Assert.False(physics.GetIgnoreLayerCollision(TestLayers.Player, TestLayers.Player));
+        Assert.False(physics.LayersCollide(TestLayers.Traffic, TestLayers.Player));
+        Assert.True(physics.LayersCollide(TestLayers.Traffic, TestLayers.Obstacle));
 
-        physics.IgnoreLayerCollision(Layers.Traffic, Layers.Player, false);
-        physics.IgnoreLayerCollision(Layers.Traffic, Layers.Player, false);
+        physics.IgnoreLayerCollision(TestLayers.Traffic, TestLayers.Player, false);
+        physics.IgnoreLayerCollision(TestLayers.Traffic, TestLayers.Player, false);
 
-        Assert.False(physics.GetIgnoreLayerCollision(Layers.Player, Layers.Traffic));
-        Assert.False(physics.GetIgnoreLayerCollision(Layers.Traffic, Layers.Player));
-        Assert.True(physics.GetIgnoreLayerCollision(Layers.Fail, Layers.Fail));
-        Assert.True(physics.LayersCollide(Layers.Player, Layers.Traffic));
+        Assert.False(physics.GetIgnoreLayerCollision(TestLayers.Player, TestLayers.Traffic));
+        Assert.False(physics.GetIgnoreLayerCollision(TestLayers.Traffic, TestLayers.Player));
+        Assert.True(physics.GetIgnoreLayerCollision(TestLayers.Obstacle, TestLayers.Obstacle));
+        Assert.True(physics.LayersCollide(TestLayers.Player, TestLayers.Traffic));
     }
 
     [Theory]

@@ -6,13 +6,7 @@ public class LayerNameTests
     [InlineData("Default", Layers.Default)]
     [InlineData("Ignore Raycast", Layers.IgnoreRaycast)]
     [InlineData("UI", Layers.Ui)]
-    [InlineData("Player", Layers.Player)]
-    [InlineData("Fail", Layers.Fail)]
-    [InlineData("Traffic", Layers.Traffic)]
-    [InlineData("Ground", Layers.Ground)]
-    [InlineData("Trigger", Layers.Trigger)]
-    [InlineData("Passenger", Layers.Passenger)]
-    public void EachNamedLayerMapsBothWays(string name, int layer)
+    public void EachBuiltInLayerMapsBothWays(string name, int layer)
     {
         Assert.Equal(layer, Layers.NameToLayer(name));
         Assert.Equal(name, Layers.LayerToName(layer));
@@ -27,11 +21,22 @@ public class LayerNameTests
     public void AnUnnamedOrImpossibleLayerHasNoName(int layer) => Assert.Equal("", Layers.LayerToName(layer));
 
     [Fact]
-    public void AMaskJoinsTheNamedLayersAndSkipsUnknownNames()
+    public void ALayerNamedOnceMapsBothWaysJoinsMasksAndKeepsItsName()
     {
-        Assert.Equal(-1, Layers.NameToLayer("Roof"));
-        Assert.Equal((1 << Layers.Player) | (1 << Layers.Fail), Layers.Mask("Player", "Roof", "Fail", "Player"));
+        Layers.SetName(24, "Roof");
+        Layers.SetName(25, "Cellar");
+        Layers.SetName(24, "Roof");
+        Assert.Equal(24, Layers.NameToLayer("Roof"));
+        Assert.Equal("Cellar", Layers.LayerToName(25));
+        Assert.Equal((1 << 24) | (1 << 25), Layers.Mask("Roof", "Attic", "Cellar", "Roof"));
         Assert.Equal(1, Layers.Mask("Default"));
         Assert.Equal(0, Layers.Mask());
+        Assert.Equal(-1, Layers.NameToLayer("Attic"));
+
+        Assert.Throws<InvalidOperationException>(() => Layers.SetName(24, "Loft"));
+        Assert.Throws<InvalidOperationException>(() => Layers.SetName(26, "Cellar"));
+        Assert.Throws<InvalidOperationException>(() => Layers.SetName(Layers.Ui, "Overlay"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Layers.SetName(32, "Beyond"));
+        Assert.Equal(("Roof", "UI", -1), (Layers.LayerToName(24), Layers.LayerToName(Layers.Ui), Layers.NameToLayer("Loft")));
     }
 }

@@ -10,14 +10,14 @@ public class RaycastTests
     private static void Row()
     {
         PhysicsScene.StaticBox("Zone", new Vector3(2.5f, 0, 0), Vector3.One, trigger: true);
-        PhysicsScene.StaticBox("Cone", new Vector3(5.5f, 0, 0), Vector3.One, layer: Layers.Fail);
+        PhysicsScene.StaticBox("Cone", new Vector3(5.5f, 0, 0), Vector3.One, layer: TestLayers.Obstacle);
         PhysicsScene.StaticBox("Wall", new Vector3(8.5f, 0, 0), Vector3.One);
     }
 
     [Theory]
     [InlineData(Layers.AllLayers, false, 100f, "Cone", 5f)]
     [InlineData(Layers.AllLayers, true, 100f, "Zone", 2f)]
-    [InlineData(~(1 << Layers.Fail), false, 100f, "Wall", 8f)]
+    [InlineData(~(1 << TestLayers.Obstacle), false, 100f, "Wall", 8f)]
     [InlineData(1 << Bollards, false, 100f, null, 0f)]
     [InlineData(Layers.AllLayers, false, 4.5f, null, 0f)]
     public void TheNearestColliderInTheMaskIsHit(int mask, bool triggers, float range, string? expected, float distance)

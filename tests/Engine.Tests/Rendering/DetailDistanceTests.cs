@@ -50,16 +50,16 @@ public class DetailDistanceTests
     }
 
     [Fact]
-    public void ObstaclesStayInSightHoweverThinTheyAre()
+    public void ARendererWithNoDrawLimitStaysInSightHoweverThinItIs()
     {
         using var host = new TestHost();
         RenderScene.Camera(Vector3.Zero, -Vector3.UnitZ);
-        RenderScene.Box("BoomArm", new Vector3(0, 1, -120), Paint, scale: new Vector3(6, 0.2f, 0.2f), layer: Layers.Fail);
+        RenderScene.Box("BoomArm", new Vector3(0, 1, -120), Paint, scale: new Vector3(6, 0.2f, 0.2f)).DrawDistance = float.PositiveInfinity;
         RenderScene.Box("Pole", new Vector3(4, 1, -120), Paint, scale: new Vector3(0.2f, 2, 0.2f));
         host.RunFrames(1);
         var f = RenderScene.Frame(host);
         Assert.Equal(1, f.MainView.Opaque.Count);
-        // The arm at x = 0 is drawn; the pole beside it, as thin but not an obstacle, is not.
+        // The arm at x = 0 is drawn; the pole beside it, as thin but left to its size, is not.
         Assert.Equal(0f, RenderScene.Opaque(f, f.MainView, 0).Bounds.Center.X, 3);
     }
 

@@ -47,8 +47,12 @@ public class RenderAllocationTests
             var crate = RenderScene.Box($"Crate{i}", Vector3.Zero, i % 3 == 0 ? glass : paint);
             crate.SceneObject.AddComponent(new Orbit { Phase = i * 0.3f, Radius = 3 + i * 0.5f });
         }
-        RenderScene.Box("Cone", new Vector3(1, 0.5f, 3), outline, isStatic: true, layer: Layers.Fail);
-        Objects.Create("Smoke").AddComponent(ParticlePresets.Exhaust());
+        RenderScene.Box("Cone", new Vector3(1, 0.5f, 3), outline, isStatic: true, ownDraw: true);
+        Objects.Create("Smoke").AddComponent(new ParticleSystem
+        {
+            EmissionRate = 22f, Loop = true, Lifetime = 1.4f, LifetimeRandom = 0.3f, StartSpeed = 1.2f, Spread = 18f,
+            StartSize = 0.18f, EndSize = 1.1f, Gravity = new Vector3(0, 0.6f, 0), Drag = 1.6f, MaxParticles = 64,
+        });
         var line = Objects.Create("Route").AddComponent(new LineRenderer());
         line.SetPositions([new Vector3(0, 0, 0), new Vector3(0, 0, -10), new Vector3(5, 0, -20)]);
         var hud = Objects.Create("Hud", ui: true).AddComponent(new Canvas { RenderMode = CanvasRenderMode.ScreenSpaceCamera, WorldCamera = cam });

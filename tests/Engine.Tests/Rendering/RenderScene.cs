@@ -18,14 +18,17 @@ internal static class RenderScene
     }
 
     public static MeshRenderer Box(string name, Vector3 position, Material material, bool isStatic = false, Vector3? scale = null,
-        Quaternion? rotation = null, int layer = Layers.Default, bool castShadows = true, Mesh? mesh = null)
+        Quaternion? rotation = null, int layer = Layers.Default, bool castShadows = true, Mesh? mesh = null, bool ownDraw = false)
     {
         var o = Objects.Create(name);
         o.Layer = layer;
         o.Transform.Position = position;
         o.Transform.LocalScale = scale ?? Vector3.One;
         o.Transform.Rotation = rotation ?? Quaternion.Identity;
-        return o.AddComponent(new MeshRenderer { Mesh = mesh ?? Cube, Material = material, Static = isStatic, CastShadows = castShadows });
+        return o.AddComponent(new MeshRenderer
+        {
+            Mesh = mesh ?? Cube, Material = material, Static = isStatic, CastShadows = castShadows, ExcludeFromStaticBatch = ownDraw,
+        });
     }
 
     /// <summary>The draw in this frame's list that a view shows at <paramref name="index"/> of its opaque list.</summary>

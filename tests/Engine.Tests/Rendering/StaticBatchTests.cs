@@ -61,12 +61,12 @@ public class StaticBatchTests
     }
 
     [Fact]
-    public void ObjectsOnTheFailLayerKeepTheirOwnRendererSoTheCrashMaterialShows()
+    public void AStaticRendererExcludedFromBatchingKeepsItsOwnDrawWhileItsNeighbourIsMerged()
     {
         using var host = new TestHost();
         RenderScene.Camera(new Vector3(0, 5, 30), Vector3.Zero);
         RenderScene.Box("Kerb", new Vector3(2, 0.5f, 0), Stone, isStatic: true);
-        var cone = RenderScene.Box("Cone", new Vector3(0, 0.5f, 0), Stone, isStatic: true, layer: Layers.Fail);
+        var cone = RenderScene.Box("Cone", new Vector3(0, 0.5f, 0), Stone, isStatic: true, ownDraw: true);
         host.RunFrames(1);
         var f = RenderScene.Frame(host);
         Assert.Single(StaticDraws(f));

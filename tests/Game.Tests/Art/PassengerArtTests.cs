@@ -42,7 +42,7 @@ public class PassengerArtTests
         Assert.InRange(high, 1.2f, 1.95f);
 
         foreach (var joint in Joints) Assert.NotNull(ArtSamples.Tree(root).SingleOrDefault(o => o.Name == joint));
-        Assert.All(ArtSamples.Tree(root), o => Assert.Equal(Layers.Passenger, o.Layer));
+        Assert.All(ArtSamples.Tree(root), o => Assert.Equal(GameLayers.Passenger, o.Layer));
         Assert.All(root.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(PassengerArt.Material, r.Material));
         Assert.InRange(ArtSamples.Triangles(root), 300, 1500);
 

@@ -93,7 +93,7 @@ public class SceneDressingTests
         var city = SceneDressing.CityBlocks();
         Assert.InRange(ArtSamples.Triangles(city.Root), 30_000, 300_000);
         Assert.All(city.Root.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Static));
-        Assert.DoesNotContain(ArtSamples.Tree(city.Root), o => o.Layer == Layers.Fail);
+        Assert.DoesNotContain(ArtSamples.Tree(city.Root), o => o.Layer == GameLayers.Fail);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class WorldKitTests
     public void AFatalObstacleIsOnTheFailLayerWithSolidCollidersAndItsOwnRenderers(string obstacle)
     {
         var root = ArtSamples.FatalObstacles[obstacle]();
-        Assert.All(ArtSamples.Tree(root), o => Assert.Equal(Layers.Fail, o.Layer));
+        Assert.All(ArtSamples.Tree(root), o => Assert.Equal(GameLayers.Fail, o.Layer));
         var colliders = root.GetComponentsInChildren<BoxCollider>();
         Assert.NotEmpty(colliders);
         Assert.All(colliders, c => Assert.False(c.IsTrigger));
@@ -131,7 +131,7 @@ public class WorldKitTests
     {
         foreach (var piece in new[] { WorldKit.RoadStraight(Vector3.Zero, 0, 40, 11), WorldKit.Junction(Vector3.Zero, 0, 11, RoadArms.All), WorldKit.GroundSurface(Vector3.Zero, 50, 30) })
         {
-            Assert.Equal(Layers.Ground, piece.Layer);
+            Assert.Equal(GameLayers.Ground, piece.Layer);
             var box = Assert.Single(piece.GetComponentsInChildren<BoxCollider>());
             Assert.Equal(0f, box.Center.Y + box.Size.Y * 0.5f, 4);
         }

@@ -31,7 +31,7 @@ internal sealed class CityGame : LevelGame
         foreach (var c in Level.SceneObject.GetComponentsInChildren<BoxCollider>())
         {
             // Cars move: the driver watches them as it goes, not where they stood at the start.
-            if (c.SceneObject.Layer != Layers.Fail || c.GetComponentInParent<TrafficCar>() is not null) continue;
+            if (c.SceneObject.Layer != GameLayers.Fail || c.GetComponentInParent<TrafficCar>() is not null) continue;
             obstacles.Add(PlanBounds(c));
         }
     }

@@ -140,7 +140,7 @@ internal sealed class ParkingGame : LevelGame
     public MeshRenderer ConeAt(Vector2 at)
     {
         var cone = Template.Instantiate(TestCone, new Vector3(at.X, 0, at.Y), Quaternion.Identity);
-        Assert.Equal(Layers.Fail, cone.SceneObject.Layer);
+        Assert.Equal(GameLayers.Fail, cone.SceneObject.Layer);
         return cone;
     }
 

@@ -153,7 +153,7 @@ public class PassengerStopTests
             if (dropped || t < 0.5 + CinematicContent.PickUpLength + 0.8) return;
             dropped = true;
             var crate = Objects.Create("FallingCrate");
-            crate.Layer = Layers.Fail;
+            crate.Layer = GameLayers.Fail;
             crate.Transform.Position = g.Bus.Transform.Position + new Vector3(0, g.Bus.Profile.Height + 1.5f, 0);
             crate.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 1) });
             crate.AddComponent(new Rigidbody { Mass = 50 });
@@ -195,7 +195,7 @@ public class PassengerStopTests
         var line = guide.GetComponentInChildren<LineRenderer>()!;
         Assert.True(line.PositionCount >= 2);
         Assert.All(line.Positions.ToArray(), p => Assert.InRange(p.Y, PathIndicator.LineHeight - 0.5f, PathIndicator.LineHeight + 1f));
-        Assert.Equal(Layers.RouteTop, line.SceneObject.Layer);
+        Assert.Equal(GameLayers.RouteTop, line.SceneObject.Layer);
         // The chase view's guide runs along the same corners on the road.
         var ground = guide.GetComponentInChildren<RouteGuide>()!;
         Assert.Equal(line.PositionCount, ground.CornerCount);

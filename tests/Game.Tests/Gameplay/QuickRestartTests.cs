@@ -52,7 +52,7 @@ public class QuickRestartTests
             Facts.Add($"level {level.Name} parked {level.isParked} dropped off {level.droppedOff}");
             foreach (var r in level.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
-                if (r.SceneObject.Layer != Layers.Fail) continue;
+                if (r.SceneObject.Layer != GameLayers.Fail) continue;
                 Facts.Add($"obstacle {r.SceneObject.Name} {r.Material?.Name}");
                 Measure(r.SceneObject.Name, r.Transform.Position);
             }

@@ -15,7 +15,7 @@ public class RouteGuideTests
         using var folder = new TempFolder();
         var backend = new NullBackend();
         using var host = new Host(new HostOptions { Backend = backend, DataPath = folder.Path });
-        var chase = Template.Instantiate(Template.Create("Chase", () => VehicleCamera.Build()));
+        var chase = Template.Instantiate(Template.Create("Chase", () => LevelSceneCommon.ChaseCamera()));
         chase.Transform.SetPositionAndRotation(new Vector3(0, 5, 14), MathX.LookRotation(new Vector3(0, -3, -14)));
         var bus = Objects.Create("Bus");
         bus.Tag = "Player";

@@ -72,7 +72,7 @@ public class TrafficCarTests
         var spawn = CityTrafficLevels.Spawn(city).Position;
         var route = TrafficWorld.Route(false, spawn + new Vector3(0, 0, -25), spawn + new Vector3(0, 0, -25.5f));
         var car = TrafficWorld.Car(route, fatal: true);
-        Assert.Equal(Layers.Fail, car.SceneObject.Layer);
+        Assert.Equal(GameLayers.Fail, car.SceneObject.Layer);
 
         var bus = GameManager.playerBus!;
         VehicleControls.instance!.Enabled = false;

@@ -43,7 +43,7 @@ internal sealed class TrafficWorld : IDisposable
     /// <summary>A dynamic box tagged like the player's bus, 12 m long, facing -Z turned by <paramref name="yaw"/>.</summary>
     public static Rigidbody Bus(Vector3 position, float yaw = 0)
     {
-        var o = new SceneObject("Bus") { Tag = "Player", Layer = Layers.Player };
+        var o = new SceneObject("Bus") { Tag = "Player", Layer = GameLayers.Player };
         o.Transform.SetLocalPose(position, MathX.Euler(0, yaw, 0));
         var body = o.AddComponent(new Rigidbody { Mass = 12000f, UseGravity = false, NeverSleep = true });
         o.AddComponent(new BoxCollider { Center = new Vector3(0, 1.6f, 0), Size = new Vector3(2.5f, 3f, 12f) });

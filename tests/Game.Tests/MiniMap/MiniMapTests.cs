@@ -26,12 +26,12 @@ public sealed class MiniMapTests : IDisposable
     /// <summary>A chase camera, a tagged bus stand-in at <paramref name="at"/> heading <paramref name="yaw"/>, and a live map.</summary>
     private (Packages.MiniMap.MiniMap Map, SceneObject Bus) Scene(Vector3 at, float yaw, bool tagged = true)
     {
-        var chase = Template.Instantiate(Template.Create("Chase", () => VehicleCamera.Build()));
+        var chase = Template.Instantiate(Template.Create("Chase", () => LevelSceneCommon.ChaseCamera()));
         chase.Transform.Position = new Vector3(0, 5, 20);
         var bus = Objects.Create("Bus");
         if (tagged) bus.Tag = "Player";
         bus.Transform.SetPositionAndRotation(at, MathX.Euler(0, yaw, 0));
-        var map = Template.Instantiate(Template.Create("Map", () => Packages.MiniMap.MiniMap.Build()));
+        var map = Template.Instantiate(Template.Create("Map", () => Packages.MiniMap.MiniMap.Build(GameLayers.Map)));
         // Every frame, so any frame shows the map's view.
         map.MapCamera.RenderEvery = 1;
         return (map, bus);
@@ -105,7 +105,7 @@ public sealed class MiniMapTests : IDisposable
         var icon = map.AddIcon(bus.Transform, MapIconKind.PickUp);
         map.Route.SetPositions([Vector3.Zero, new Vector3(0, 0, -40)]);
         var art = Objects.Create("Art", map.WorldArt);
-        art.Layer = Layers.Map;
+        art.Layer = GameLayers.Map;
         art.AddComponent(new MeshRenderer { Mesh = CityMapArt.Build(SceneDressing.CityBlocks()), Material = new Material("Flat", Color.White, ShaderKind.Unlit), Static = true });
         host.RunFrames(2);
 
@@ -113,17 +113,17 @@ public sealed class MiniMapTests : IDisposable
         Assert.Equal(1, f.TargetViewCount);
         var mapView = f.TargetView(0);
         Assert.Same(map.MapCamera, mapView.Camera);
-        Assert.Equal(2, Count(f, mapView, Layers.Map));
-        Assert.Equal(0, Count(f, f.MainView, Layers.Map));
+        Assert.Equal(2, Count(f, mapView, GameLayers.Map));
+        Assert.Equal(0, Count(f, f.MainView, GameLayers.Map));
         Assert.Same(VehicleCamera.instance!.Camera, f.MainView.Camera);
-        Assert.Equal(Layers.Map, Assert.Single(f.Lines.AsSpan().ToArray()).Layer);
+        Assert.Equal(GameLayers.Map, Assert.Single(f.Lines.AsSpan().ToArray()).Layer);
         Assert.Equal(MapIconKind.PickUp, icon.kind);
         Assert.True(CanvasDrawn(map), "the corner picture is drawn");
 
         map.SceneObject.SetActive(false);
         host.RunFrames(1);
         Assert.Equal(0, f.TargetViewCount);
-        Assert.Equal(0, Count(f, f.MainView, Layers.Map));
+        Assert.Equal(0, Count(f, f.MainView, GameLayers.Map));
         Assert.Equal(0, f.Lines.Count);
         Assert.False(CanvasDrawn(map), "a hidden map's corner is still drawn");
 
@@ -199,7 +199,7 @@ public sealed class MiniMapTests : IDisposable
         var mapObject = Template.Instantiate(Template.Create("CityMap", () => CityMapArt.MiniMapObject(city).GetComponent<Packages.MiniMap.MiniMap>()!)).SceneObject;
         // Its first frame always draws.
         host.RunFrames(1);
-        Assert.Equal(1, Count(Frame, Frame.TargetView(0), Layers.Map));
+        Assert.Equal(1, Count(Frame, Frame.TargetView(0), GameLayers.Map));
         Assert.NotNull(mapObject.Transform.Find(Packages.MiniMap.MiniMap.RouteName)!.SceneObject.GetComponent<LineRenderer>());
     }
 }

@@ -75,7 +75,7 @@ internal sealed class LevelScreensGame : IDisposable
         var controls = new SceneObject("VehicleControls");
         controls.AddComponent<VehicleControls>();
         scene.Add(controls);
-        scene.Add(VehicleCamera.Build().SceneObject);
+        scene.Add(LevelSceneCommon.ChaseCamera().SceneObject);
         scene.Add(AdsContent.LoadingAdPanel());
     });
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content;
 using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests.Vehicles;
@@ -8,7 +9,7 @@ public class ControlsCameraTests
 {
     private static VehicleCamera AddChaseCamera(ControlsFixture f)
     {
-        var chase = Template.Instantiate(Template.Create("Chase", () => VehicleCamera.Build()));
+        var chase = Template.Instantiate(Template.Create("Chase", () => LevelSceneCommon.ChaseCamera()));
         chase.SetTarget(f.Bus);
         return chase;
     }
@@ -106,9 +107,9 @@ public class ControlsCameraTests
             chase.SetMode(mode);
             f.Run(1);
             int mask = chase.Camera.CullingMask;
-            Assert.False(Layers.InMask(mask, Layers.Map), $"{mode} draws the map");
-            Assert.Equal(routeTop, Layers.InMask(mask, Layers.RouteTop));
-            Assert.True(Layers.InMask(mask, Layers.Default) && Layers.InMask(mask, Layers.Player));
+            Assert.False(Layers.InMask(mask, GameLayers.Map), $"{mode} draws the map");
+            Assert.Equal(routeTop, Layers.InMask(mask, GameLayers.RouteTop));
+            Assert.True(Layers.InMask(mask, Layers.Default) && Layers.InMask(mask, GameLayers.Player));
         }
     }
 

@@ -13,11 +13,11 @@ internal sealed class DrivingRange : IDisposable
     {
         Host = new Host(new HostOptions { DataPath = folder.Path });
         var road = Objects.Create("Road");
-        road.Layer = Layers.Ground;
+        road.Layer = GameLayers.Ground;
         road.Transform.Position = new Vector3(0, -0.5f, 0);
         road.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
         var rig = profile ?? BusPresets.Standard12m;
-        Bus = VehicleController.Spawn(Template.Create(rig.Name, () => BusRig.Build(rig)), Vector3.Zero, Quaternion.Identity,
+        Bus = VehicleController.Spawn(Template.Create(rig.Name, () => BusRig.Build(rig, layer: GameLayers.Player, wheelContactLayers: Layers.Bit(GameLayers.Fail))), Vector3.Zero, Quaternion.Identity,
             registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
         Probe = Bus.SceneObject.AddComponent<CollisionProbe>();
     }

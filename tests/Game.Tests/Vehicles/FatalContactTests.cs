@@ -14,7 +14,7 @@ public class FatalContactTests
         float frontAxle = -profile.Length / 2f + profile.FrontOverhang;
         // 15 cm high: lower than the body box, so only the wheels' rays can find it.
         var kerbStone = Objects.Create("Kerb stone");
-        kerbStone.Layer = Layers.Fail;
+        kerbStone.Layer = GameLayers.Fail;
         kerbStone.Transform.Position = new Vector3(0, 0.075f, frontAxle - 1.6f);
         var stone = kerbStone.AddComponent<BoxCollider>();
         stone.Size = new Vector3(3.2f, 0.15f, 1.2f);
@@ -45,7 +45,7 @@ public class FatalContactTests
     {
         using var range = new DrivingRange();
         var post = Objects.Create("Bollard");
-        post.Layer = Layers.Fail;
+        post.Layer = GameLayers.Fail;
         post.Transform.Position = new Vector3(0, 0.5f, -15f);
         var box = post.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.4f, 1f, 0.4f);

@@ -4,7 +4,7 @@ using Kerbside.Engine;
 namespace Kerbside.Game.Content.Art;
 
 /// <summary>
-/// Ready-made effects as dormant objects, built on the engine's tuned particle presets. A firework
+/// Ready-made effects as dormant objects, built on the game's tuned <see cref="ParticlePresets"/>. A firework
 /// climbs as a streak of sparks, bursts into two colours at the top and crackles white a moment later:
 /// its children "Trail", "Burst", "Burst2" and "Crackle" are woken in turn by the root's animator
 /// ("Launch" clip, once). Exhaust and dust emit out of local +Z (behind a bus); confetti fires upwards.

@@ -25,8 +25,13 @@ internal static class Parts
         return o;
     }
 
-    public static MeshRenderer Renderer(SceneObject o, Mesh mesh, Material material, bool isStatic, bool castShadows = true) =>
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, Static = isStatic, CastShadows = castShadows });
+    /// <summary>A renderer on <paramref name="o"/>; on an object already on the layer "Fail", readied as a fatal part (<see cref="GameLayers.MakeFatal"/>).</summary>
+    public static MeshRenderer Renderer(SceneObject o, Mesh mesh, Material material, bool isStatic, bool castShadows = true)
+    {
+        var r = o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, Static = isStatic, CastShadows = castShadows });
+        if (o.Layer == GameLayers.Fail) GameLayers.MakeFatal(o);
+        return r;
+    }
 
     public static BoxCollider Box(SceneObject o, Vector3 center, Vector3 size) =>
         o.AddComponent(new BoxCollider { Center = center, Size = size });

@@ -67,11 +67,11 @@ public static class BusCatalog
     private static VehicleController Assemble(int index)
     {
         var profile = ProfileOf(index);
-        var bus = BusRig.Build(profile, Names[index]);
+        var bus = BusRig.Build(profile, Names[index], GameLayers.Player, Layers.Bit(GameLayers.Fail));
         var root = bus.SceneObject;
         var model = BusModels.Build(index);
         model.Transform.SetParent(root.Transform, keepWorldPose: false);
-        SetLayer(model, Layers.Player);
+        SetLayer(model, GameLayers.Player);
 
         // Each wheel's mesh moves under the rig's wheel, which spins, steers and lifts it.
         var axles = BusModels.Dimensions(index).Axles.OrderBy(a => a.Z).ToArray();
@@ -135,7 +135,7 @@ public static class BusCatalog
         indicator.AddComponent(new NavAgent());
         indicator.AddComponent(new PathIndicator());
         // Fifteen metres up it would hang in the chase view's sky: only the view from above draws it.
-        var line = new SceneObject("RouteLine") { Layer = Layers.RouteTop };
+        var line = new SceneObject("RouteLine") { Layer = GameLayers.RouteTop };
         line.Transform.SetParent(indicator.Transform, keepWorldPose: false);
         line.AddComponent(new LineRenderer { Width = 0.5f, Color = RouteColor, Flat = true, Lift = 0 });
         RouteGuideArt.Build().Transform.SetParent(indicator.Transform, keepWorldPose: false);

@@ -123,7 +123,7 @@ public static class CityLevels
     private static Transform MissionTrigger(SceneObject root, string name, Placement at, TriggerType type, SceneObject marker)
     {
         var o = Parts.Child(root, name, at.Position, at.Rotation);
-        o.Layer = Layers.Trigger;
+        o.Layer = GameLayers.Trigger;
         o.AddComponent(new BoxCollider { IsTrigger = true, Center = StopBoxCentre, Size = StopBoxSize });
         marker.Transform.SetParent(o.Transform, keepWorldPose: false);
         marker.Transform.SetSiblingIndex(0);

@@ -36,7 +36,7 @@ public static class ParkingLevels
         // The finish trigger stands where the bus will be parked; its box is the strip at the closed
         // end, so the bus only reaches it once it is inside the lines.
         var finish = Parts.Child(root, "Finish", layout.Bay.Position, Yaw(layout.Bay.Yaw));
-        finish.Layer = Layers.Trigger;
+        finish.Layer = GameLayers.Trigger;
         float endZ = (layout.BayLength / 2f - FinishDepth / 2f) * (layout.ReverseIn ? 1 : -1);
         finish.AddComponent(new BoxCollider
         {
@@ -112,7 +112,7 @@ public static class ParkingLevels
                 var bus = BusModels.Build(parked.Model % BusModels.Count);
                 bus.Name = "ParkedBus";
                 // Touching a parked bus ends the level like any other obstacle.
-                bus.Layer = Layers.Fail;
+                bus.Layer = GameLayers.Fail;
                 bus.Transform.SetLocalPose(parked.At.Position, Yaw(parked.At.Yaw));
                 var d = BusModels.Dimensions(parked.Model % BusModels.Count);
                 bus.AddComponent(new BoxCollider { Center = new Vector3(0, d.Height / 2f, 0), Size = new Vector3(d.Width, d.Height, d.Length) });
@@ -128,7 +128,7 @@ public static class ParkingLevels
                 // trigger's turn of its arm to (0, 0, -90) lifts it rather than driving it into the road.
                 var boom = WorldKit.BoomBarrier(gate.At.Position + Vector3.Transform(new Vector3(gate.Width / 2f, 0, 0), Yaw(gate.At.Yaw)),
                     gate.At.Yaw, gate.Width, fatal: false, reachLeft: true);
-                boom.Layer = Layers.Trigger;
+                boom.Layer = GameLayers.Trigger;
                 // The volume reaches well before the arm (the gate's heading is the way through) so it is up by
                 // the time the bus gets there, and ends a few metres after it, so the arm comes down behind the bus.
                 boom.AddComponent(new BoxCollider
@@ -157,14 +157,14 @@ public static class ParkingLevels
 
     internal static void Add(SceneObject root, SceneObject piece)
     {
-        if (piece.Layer == Layers.Fail) MakeFatal(piece);
+        if (piece.Layer == GameLayers.Fail) MakeFatal(piece);
         piece.Transform.SetParent(root.Transform, keepWorldPose: false);
     }
 
     /// <summary>Every part of a fatal obstacle is on the layer "Fail", so each of its colliders ends the level.</summary>
     private static void MakeFatal(SceneObject o)
     {
-        o.Layer = Layers.Fail;
+        GameLayers.MakeFatal(o);
         foreach (var c in o.Transform.Children) MakeFatal(c.SceneObject);
     }
 }

@@ -26,8 +26,8 @@ public static class CityMapArt
     public static SceneObject MiniMapObject(CityLayout layout)
     {
         // Beyond the city lies grass.
-        var map = MiniMap.Build(new MiniMapStyle { Font = GameFonts.Bold, Ground = new Color(0.38f, 0.56f, 0.36f) });
-        var art = new SceneObject("CityMapArt") { Layer = Layers.Map };
+        var map = MiniMap.Build(GameLayers.Map, new MiniMapStyle { Font = GameFonts.Bold, Ground = new Color(0.38f, 0.56f, 0.36f) });
+        var art = new SceneObject("CityMapArt") { Layer = GameLayers.Map };
         art.Transform.SetParent(map.WorldArt, keepWorldPose: false);
         art.AddComponent(new MeshRenderer { Mesh = Build(layout), Material = Flat, Static = true, CastShadows = false });
         // The map's route: recomputed over the roads from the bus's spot, which the map follows.

@@ -65,7 +65,7 @@ public static class CinematicContent
             .OnTrigger("PickUp", pickUp.Name)
             .OnTrigger("DropOff", dropOff.Name)
             .OnTrigger("Parked", parked.Name);
-        var rig = CinematicCameraRig.Build(controller);
+        var rig = CinematicCameraRig.Build(controller, cullingMask: GameLayers.WorldView);
         rig.SceneObject.AddComponent(new CinematicFovCamera());
         return rig.SceneObject;
     }

@@ -20,7 +20,7 @@ public static class LevelSceneCommon
         sun.AddComponent(new Light { Intensity = 1.05f });
         scene.Add(sun);
 
-        scene.Add(VehicleCamera.Build().SceneObject);
+        scene.Add(ChaseCamera().SceneObject);
         // The rig first: the level manager finds its camera and animator when it is created.
         scene.Add(CinematicContent.Rig());
 
@@ -45,8 +45,17 @@ public static class LevelSceneCommon
     /// <summary>An invisible slab under the whole level so nothing falls out of the world.</summary>
     public static SceneObject GroundSlab(float size)
     {
-        var ground = new SceneObject("GroundSlab") { Layer = Layers.Ground };
+        var ground = new SceneObject("GroundSlab") { Layer = GameLayers.Ground };
         ground.AddComponent(new BoxCollider { Size = new Vector3(size, 2, size), Center = new Vector3(0, -1, 0) });
         return ground;
+    }
+
+    /// <summary>The chase camera: the world without the map, and the route line high over the streets in the view from above only.</summary>
+    public static VehicleCamera ChaseCamera()
+    {
+        var chase = VehicleCamera.Build();
+        chase.cullingMask = GameLayers.WorldView;
+        chase.topDownLayers = Layers.Bit(GameLayers.RouteTop);
+        return chase;
     }
 }

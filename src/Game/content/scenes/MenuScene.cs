@@ -35,7 +35,7 @@ public static class MenuScene
         var eye = new SceneObject("GarageCamera");
         eye.Transform.LocalPosition = new Vector3(-9.5f, 3.6f, -11.5f);
         eye.Transform.LookAt(new Vector3(0.8f, 1.3f, 0));
-        eye.AddComponent(new Camera { FieldOfView = 42 });
+        eye.AddComponent(new Camera { FieldOfView = 42, CullingMask = GameLayers.WorldView });
         eye.AddComponent(new GarageCamera
         {
             target = turntable.Transform,

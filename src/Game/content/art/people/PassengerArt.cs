@@ -46,7 +46,7 @@ public static class PassengerArt
         var parts = Cache[Check(look)].Value;
         var f = parts.Figure;
         var rest = f.Rest;
-        var root = new SceneObject($"Passenger {parts.Figure.Look.Name}") { Layer = Layers.Passenger };
+        var root = new SceneObject($"Passenger {parts.Figure.Look.Name}") { Layer = GameLayers.Passenger };
         var hips = Joint(root, parts, "Hips", new Vector3(0, f.HipY, 0), Quaternion.Identity);
         var torso = Joint(hips, parts, "Torso", Vector3.Zero, MathX.Euler(rest.TorsoX, 0, 0));
         Joint(torso, parts, "Head", new Vector3(0, f.NeckY - f.HipY, 0), MathX.Euler(rest.HeadX, 0, 0));

@@ -18,7 +18,7 @@ public static partial class WorldKit
     public static SceneObject RoadStraight(Vector3 position, float yawDegrees, float length, float width, float clearEnds = 0f)
     {
         var root = Root("Road", position, yawDegrees);
-        root.Layer = Layers.Ground;
+        root.Layer = GameLayers.Ground;
         var asphalt = new MeshBuilder();
         GroundQuad(asphalt, root, -width * 0.5f, -length * 0.5f, width * 0.5f, length * 0.5f, 0f, ProceduralTextures.AsphaltTile);
         Parts.Renderer(root, asphalt.Build("Road.Asphalt"), Materials.Asphalt, isStatic: true, castShadows: false);
@@ -46,7 +46,7 @@ public static partial class WorldKit
     public static SceneObject Junction(Vector3 position, float yawDegrees, float width, RoadArms arms, float cornerFill = 0f)
     {
         var root = Root(arms == RoadArms.All ? "Junction4" : "JunctionT", position, yawDegrees);
-        root.Layer = Layers.Ground;
+        root.Layer = GameLayers.Ground;
         float h = width * 0.5f;
         var asphalt = new MeshBuilder();
         GroundQuad(asphalt, root, -h, -h, h, h, 0f, ProceduralTextures.AsphaltTile);
@@ -166,7 +166,7 @@ public static partial class WorldKit
     public static SceneObject GroundSurface(Vector3 position, float sizeX, float sizeZ, Material? material = null, float tile = ProceduralTextures.AsphaltTile)
     {
         var root = Root("Ground", position, 0);
-        root.Layer = Layers.Ground;
+        root.Layer = GameLayers.Ground;
         var b = new MeshBuilder();
         GroundQuad(b, root, -sizeX * 0.5f, -sizeZ * 0.5f, sizeX * 0.5f, sizeZ * 0.5f, 0f, tile);
         Parts.Renderer(root, b.Build("Ground"), material ?? Materials.Asphalt, isStatic: true, castShadows: false);

@@ -7,9 +7,9 @@ namespace Kerbside.Game.Content.Art;
 /// Builders for the pieces the scenes are dressed with: roads, pavements, painted bays, props,
 /// obstacles, trees, buildings and the garage. Each returns a dormant object placed at the given
 /// position and heading (degrees about Y). Scenery is static (merged per material) and carries box
-/// colliders where a bus can touch it; fatal obstacles sit on <see cref="Layers.Fail"/>, keep their own
-/// renderers (the crash swaps their material) and are built from the single <see cref="Materials.Painted"/>
-/// or <see cref="Materials.Concrete"/> material, one renderer per moving part.
+/// colliders where a bus can touch it; fatal obstacles sit on <see cref="GameLayers.Fail"/>, keep their own
+/// renderers (the crash swaps their material; <see cref="GameLayers.MakeFatal"/>) and are built from the
+/// single <see cref="Materials.Painted"/> or <see cref="Materials.Concrete"/> material, one renderer per moving part.
 /// </summary>
 public static partial class WorldKit
 {
@@ -63,7 +63,7 @@ public static partial class WorldKit
     internal static SceneObject Root(string name, Vector3 position, float yawDegrees, bool fatal = false)
     {
         var o = Parts.Root(name, position, yawDegrees);
-        if (fatal) o.Layer = Layers.Fail;
+        if (fatal) o.Layer = GameLayers.Fail;
         return o;
     }
 

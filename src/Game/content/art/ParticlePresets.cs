@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kerbside.Engine;
 
-namespace Kerbside.Engine;
+namespace Kerbside.Game.Content.Art;
 
 /// <summary>Tuned starting points for the game's particle effects; add the result to an object and adjust as needed.</summary>
 public static class ParticlePresets
