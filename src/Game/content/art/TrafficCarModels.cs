@@ -21,6 +21,7 @@ public static class TrafficCarModels
     private static readonly Color TailLamp = Color.FromHex(0x6E1414);
     private static readonly Color Plate = Color.FromHex(0xE8E6DA);
     private static readonly Color CargoBox = Color.FromHex(0xD8DADC);
+    private static readonly Color Hub = Color.FromHex(0x8C9096);
 
     /// <summary>Body colours the cars are drawn in.</summary>
     public static readonly Color[] Paints =
@@ -76,12 +77,15 @@ public static class TrafficCarModels
             var b = new MeshBuilder(1024);
             BuildBody(b, kind, p < 0 ? TaxiYellow : Paints[p], far: true);
             float track = d.Width * 0.5f - 0.08f;
-            b.Color = Trim;
             foreach (float z in new[] { -0.5f * d.Wheelbase, 0.5f * d.Wheelbase })
             foreach (float side in new[] { -1f, 1f })
             {
                 b.Push(new Vector3(side * track, d.WheelRadius, z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * MathF.PI / 2));
+                b.Color = Trim;
                 b.Cylinder(new Vector3(0, -0.11f, 0), d.WheelRadius, 0.22f, 8, capBottom: false);
+                // The light hub is what shows a wheel from afar.
+                b.Color = Hub;
+                b.Cylinder(new Vector3(0, 0.11f, 0), d.WheelRadius * 0.62f, 0.015f, 6, capBottom: false);
                 b.Pop();
             }
             return FarBodies[(kind, p)] = b.Build($"CarFar{kind}{p}");
@@ -107,7 +111,7 @@ public static class TrafficCarModels
                 b.Push(new Vector3(side * track, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * MathF.PI / 2));
                 b.Color = Trim;
                 b.Cylinder(new Vector3(0, -0.11f, 0), d.WheelRadius, 0.22f, 12);
-                b.Color = Color.FromHex(0x8C9096);
+                b.Color = Hub;
                 // The hub, with a darker spoke cross to show the wheel turning.
                 b.Cylinder(new Vector3(0, 0.11f, 0), d.WheelRadius * 0.62f, 0.015f, 10);
                 b.Color = Color.FromHex(0x3A3C40);
