@@ -41,12 +41,12 @@ public class AnimatorPoseTests
         using var host = new TestHost();
         var (_, bones) = Figure();
         host.RunFrames(3);
-        // A leaf's own writes: its parents move it too, so count on a leaf and take away what they cause.
+        // The shin hears of its own write and of the first parent write that marks it moved: one or two a frame
+        // with one write per bone, where a write per angle curve made it three or more.
         var shin = bones[^1];
         int moved = 0;
         shin.Moved += _ => moved++;
         host.RunFrames(10);
-        // The shin is written once and invalidated once by the hips' and leg's single writes, which only mark it once.
         Assert.InRange(moved, 10, 20);
 
         host.RunFrames(17); // half a second in
