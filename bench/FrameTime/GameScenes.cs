@@ -26,6 +26,7 @@ internal static class GameScenes
         ("City (bus driving down a street)", StartCity),
         ("City, no traffic (bus standing east of the park, chase view up the street to the junction)", h => StartCityTraffic(h, 0)),
         ("City, 30 cars (bus standing east of the park, chase view up the street to the junction, cars queueing behind it)", h => StartCityTraffic(h, 30)),
+        ("City, passenger level (30 cars, three passengers walking on the pavement ahead, the mini-map with a route and pins, the ground guide)", StartCityLevel),
         ("Gameplay (parking level 3, at its start: the lane of barriers, two buses parked by the bay)", h => StartParking(h, 2)),
     ];
 
@@ -118,6 +119,51 @@ internal static class GameScenes
         };
         // Into the traffic's stride: the cars have spread over their loops and met at the junctions.
         host.RunFrames(300);
+        return true;
+    }
+
+    /// <summary>From the bus's north-east corner of the park: north, west along the park's north street, then north again.</summary>
+    private static readonly Vector3[] LevelRoute = [new(43.55f, 0, 12f), new(43.55f, 0, 37.5f), new(-5.5f, 0, 37.5f), new(-37f, 0, 37.5f), new(-37f, 0, 110f)];
+
+    /// <summary>
+    /// What a passenger level adds to the traffic scene: three passengers (three of the looks) walking up and
+    /// down the pavement to the bus's right, 6 to 26 m ahead, the mini-map, the HUD and the ground guide.
+    /// </summary>
+    private static bool StartCityLevel(Host host)
+    {
+        // The map and the HUD live across scenes, made by start-up.
+        if (LevelManager.instance is null && !StartParking(host, 0)) return false;
+        if (!StartCityTraffic(host, 30)) return false;
+        var hold = drive!;
+        var bus = GameManager.playerBus!.Transform;
+        var walkers = new (Transform Root, float Speed, float At, float Way)[3];
+        for (int i = 0; i < walkers.Length; i++)
+        {
+            int look = i * 3 % PassengerArt.Looks;
+            var person = PassengerArt.Build(look);
+            Scenes.ActiveScene!.Add(person);
+            person.GetComponent<Animator>()!.Play("Walk");
+            walkers[i] = (person.Transform, 1.3f, 6f + i * 7f, i == 1 ? -1f : 1f);
+        }
+        MiniMapRun.Show(host, LevelRoute);
+        drive = () =>
+        {
+            hold();
+            MiniMapRun.FeedGuide();
+            float dt = Time.DeltaTime;
+            var forward = bus.Forward with { Y = 0 };
+            forward = Vector3.Normalize(forward);
+            var right = Vector3.Cross(forward, Vector3.UnitY);
+            for (int i = 0; i < walkers.Length; i++)
+            {
+                ref var w = ref walkers[i];
+                w.At += w.Way * w.Speed * dt;
+                if (w.At > 26f || w.At < 6f) w.Way = -w.Way;
+                var ground = bus.Position + forward * w.At + right * (4.6f + 0.7f * i);
+                w.Root.SetPositionAndRotation(new Vector3(ground.X, WorldKit.KerbHeight, ground.Z), MathX.LookRotation(forward * w.Way));
+            }
+        };
+        host.RunFrames(60);
         return true;
     }
 

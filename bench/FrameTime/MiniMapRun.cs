@@ -21,7 +21,8 @@ internal static class MiniMapRun
     /// <summary>Streets from the bus's start: north to the junction, then east along the park's north street.</summary>
     private static readonly Vector3[] Route = [new(-37f, 0, 110f), new(-37f, 0, 37.5f), new(-5.5f, 0, 37.5f), new(37.5f, 0, 37.5f), new(37.5f, 0, -20f)];
 
-    private static readonly Vector3[] corners = new Vector3[Route.Length];
+    private static Vector3[] corners = new Vector3[Route.Length];
+    private static Vector3[] guided = Route;
     private static RouteGuide? guide;
     private static MiniMap? map;
 
@@ -30,9 +31,16 @@ internal static class MiniMapRun
         // Through start-up, for the panels and managers that live across scenes.
         if (!GameScenes.StartParkingFor(host, 0)) return false;
         GameScenes.StartCityFor(host);
+        Show(host, Route);
+        return true;
+    }
+
+    /// <summary>The map with <paramref name="route"/> and three pins, the HUD, and the ground guide along the route.</summary>
+    public static void Show(Host host, Vector3[] route)
+    {
         map = LevelManager.instance!.miniMap!.GetComponent<MiniMap>()!;
         LevelManager.instance.miniMap!.SetActive(true);
-        map.Route.SetPositions(Route);
+        map.Route.SetPositions(route);
         map.AddIcon(Marker("PickUpStop", new Vector3(-36.7f, 0, 10.5f)), MapIconKind.PickUp);
         map.AddIcon(Marker("DropOffStop", new Vector3(-5.5f, 0, 36.7f)), MapIconKind.DropOff);
         map.AddIcon(Marker("Finish", new Vector3(37.5f, 0, -60f)), MapIconKind.Finish);
@@ -43,8 +51,9 @@ internal static class MiniMapRun
 
         guide = RouteGuideArt.Build();
         Scenes.ActiveScene!.Add(guide.SceneObject);
+        guided = route;
+        if (corners.Length != route.Length) corners = new Vector3[route.Length];
         host.RunFrames(3);
-        return true;
     }
 
     private static Transform Marker(string name, Vector3 at)
@@ -58,9 +67,15 @@ internal static class MiniMapRun
     public static void Feed()
     {
         GameScenes.Drive();
+        FeedGuide();
+    }
+
+    /// <summary>The ground guide's corners from where the bus is now, as a passenger level feeds them every frame.</summary>
+    public static void FeedGuide()
+    {
         var bus = GameManager.playerBus;
         if (guide is null || !bus.Exists()) return;
-        Route.CopyTo(corners, 0);
+        guided.CopyTo(corners, 0);
         var p = bus!.Transform.Position;
         corners[0] = new Vector3(p.X, 0, p.Z);
         guide.SetCorners(corners);

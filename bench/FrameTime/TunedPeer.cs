@@ -28,6 +28,13 @@ namespace Kerbside.Bench.FrameTime;
 /// <item>Nothing past the fog: the view's far plane is where the fog ends, and nothing beyond it is sent.</item>
 /// <item>Draws sorted by material (shader build, then texture, then material), so the shader, the
 /// texture and the material's values change once per material; blended ones farthest first.</item>
+/// <item>Each view draws the layers its camera shows; the mini-map's camera from above is drawn into a
+/// texture of the map's size in the frames the engine drew it (every third), its layers' surfaces
+/// unshadowed, nothing left out by distance, the near level of detail.</item>
+/// <item>A walking passenger, whose limbs the engine joins into one mesh, is one mesh here too: posed on
+/// the CPU from the bones the engine's frame had (with the same skinning routine), written into its
+/// vertex buffers with <c>UpdateMeshBuffer</c>, drawn once. Traffic cars switch to their one far mesh at
+/// the game's distance, as the game's own level of detail does.</item>
 /// <item>The same shaders as the game (the single-object builds of its surface shaders, its shadow
 /// depth shader and sky), the same lights, fog and 2048 shadow map with one filtered lookup, and the
 /// game's UI drawn on top by the same painter.</item>
@@ -39,7 +46,9 @@ namespace Kerbside.Bench.FrameTime;
 /// frame and read in the same frame, the window cleared with the fog colour, every draw its own
 /// (no instancing). What it leaves out is the engine's own work: occlusion culling, instancing, the
 /// trailing second shadow map and its depth slices, flushing every 4000 triangles, the depth-only
-/// clear, scenery nearest first and the late interior.
+/// clear, scenery nearest first and the late interior. It draws no line strips (the route on the road
+/// and on the map) and no particles, and the map's pins and the UI inside the map's texture are the
+/// engine's: those count against the engine in the ratio.
 /// </summary>
 internal sealed unsafe class TunedPeer : IDisposable
 {
@@ -77,6 +86,22 @@ internal sealed unsafe class TunedPeer : IDisposable
         public BoundingBox LodBounds;
         public float LodNear;
         public float LodFar;
+        /// <summary>Index into the skinned figures, or -1: a mesh posed afresh each frame.</summary>
+        public int Skin;
+        /// <summary>The object layer, against each view's culling mask.</summary>
+        public int Layer;
+    }
+
+    /// <summary>A jointed figure drawn as one mesh, posed on the CPU from the bones the engine's frame had.</summary>
+    private sealed class PeerSkin
+    {
+        public required SkinnedMesh Source;
+        public RlMesh Mesh;
+        public required Matrix4x4[] Bones;
+        public required BoundingBox[] Bounds;
+        public required Vector3[] Positions;
+        public required Vector3[] Normals;
+        public int Pose;
     }
 
     /// <summary>What the engine's frame showed: the main view's camera, the sun's box and the light.</summary>
@@ -88,6 +113,20 @@ internal sealed unsafe class TunedPeer : IDisposable
         public ShadowSetup Shadow;
         public FrameLighting Lighting;
         public float Time;
+        public int CullingMask;
+        /// <summary>The engine drew its map camera in this frame (it draws it every few frames).</summary>
+        public bool HasMap;
+        public MapView Map;
+    }
+
+    /// <summary>A camera from above drawing into a texture: the mini-map.</summary>
+    private struct MapView
+    {
+        public Vector3 Eye;
+        public Matrix4x4 ViewMatrix;
+        public float HalfHeight, Aspect, Near, Far;
+        public int CullingMask, Width, Height;
+        public Color Background;
     }
 
     private readonly RaylibBackend backend;
@@ -96,6 +135,7 @@ internal sealed unsafe class TunedPeer : IDisposable
     private readonly List<PeerMaterial> materials = new();
     private readonly List<MeshRenderer> moving = new();
     private readonly List<MeshRenderer?> anchorOf = new();
+    private readonly List<PeerSkin> skins = new();
     private readonly List<RlMesh> uploaded = new();
     private readonly List<Texture2D> textures = new();
     private readonly Dictionary<Mesh, RlMesh> meshIndex = new(ReferenceEqualityComparer.Instance);
@@ -105,6 +145,7 @@ internal sealed unsafe class TunedPeer : IDisposable
     private readonly SurfaceShaderPair depth;
     private readonly SurfaceShader sky;
     private readonly ShadowMap shadowMap = new();
+    private RenderTexture2D mapTarget;
     private readonly uint emptyVao;
     private readonly Vector4[] rows = new Vector4[6];
 
@@ -137,7 +178,7 @@ internal sealed unsafe class TunedPeer : IDisposable
         sky = new SurfaceShader("peer sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         emptyVao = Rlgl.LoadVertexArray();
 
-        var scenery = new Dictionary<(Material, bool, float, float, int, int), List<MeshRenderer>>();
+        var scenery = new Dictionary<(Material, bool, float, float, int, int, int), List<MeshRenderer>>();
         foreach (var r in renderers)
         {
             if (!r.IsAlive || r.Mesh is not { } mesh || r.Material is not { } material || mesh.Vertices.Length == 0) continue;
@@ -149,7 +190,7 @@ internal sealed unsafe class TunedPeer : IDisposable
                 var bounds = mesh.Bounds.Transform(r.Transform.LocalToWorld);
                 var c = bounds.Center;
                 var key = (material, r.CastShadows, DetailDistance.For(bounds, r.DrawDistance).Draw, farSwitch,
-                    (int)MathF.Floor(c.X / CellSize + 0.5f), (int)MathF.Floor(c.Z / CellSize + 0.5f));
+                    (int)MathF.Floor(c.X / CellSize + 0.5f), (int)MathF.Floor(c.Z / CellSize + 0.5f), r.SceneObject.Layer);
                 if (!scenery.TryGetValue(key, out var list)) scenery[key] = list = new List<MeshRenderer>();
                 list.Add(r);
                 continue;
@@ -157,8 +198,20 @@ internal sealed unsafe class TunedPeer : IDisposable
             int pose = moving.Count;
             moving.Add(r);
             anchorOf.Add(r.LodGroup is { } g ? null : r);
+            int skin = -1;
+            if (r.SceneObject.GetComponent<SkinnedMesh>() is { } skinned && ReferenceEquals(skinned.Mesh, mesh))
+            {
+                skin = skins.Count;
+                skins.Add(new PeerSkin
+                {
+                    Source = skinned, Pose = pose, Bones = new Matrix4x4[slots * skinned.Bones.Count], Bounds = new BoundingBox[slots],
+                    Positions = new Vector3[mesh.Vertices.Length], Normals = new Vector3[mesh.Vertices.Length],
+                });
+            }
             var item = new Item
             {
+                Skin = skin,
+                Layer = r.SceneObject.Layer,
                 Material = MaterialOf(material),
                 Pose = pose,
                 RequestedDistance = r.DrawDistance,
@@ -182,7 +235,7 @@ internal sealed unsafe class TunedPeer : IDisposable
             }
             else AddMoving(item, mesh);
         }
-        foreach (var ((material, casts, draw, farSwitch, _, _), members) in scenery) Merge(members, MaterialOf(material), casts, draw, farSwitch);
+        foreach (var ((material, casts, draw, farSwitch, _, _, layer), members) in scenery) Merge(members, MaterialOf(material), casts, draw, farSwitch, layer);
         SortMaterials();
 
         views = new View[slots];
@@ -203,6 +256,7 @@ internal sealed unsafe class TunedPeer : IDisposable
     private void AddMoving(Item item, Mesh mesh)
     {
         if (!TryUpload(mesh, out item.Mesh)) return;
+        if (item.Skin >= 0) skins[item.Skin].Mesh = item.Mesh;
         item.Bounds = mesh.Bounds;
         items.Add(item);
     }
@@ -210,20 +264,20 @@ internal sealed unsafe class TunedPeer : IDisposable
     /// <summary>The anchor a renderer's level of detail is measured from: its group's origin, or its own.</summary>
     private Vector3 AnchorOf(int pose) => anchorOf[pose] is { } own ? own.Transform.Position : moving[pose].LodGroup!.Transform.Position;
 
-    private void Merge(List<MeshRenderer> members, int material, bool casts, float draw, float farSwitch)
+    private void Merge(List<MeshRenderer> members, int material, bool casts, float draw, float farSwitch, int layer)
     {
         if (farSwitch <= 0f)
         {
-            MergeLevel(members, material, casts, draw, far: false, default, 0f, float.PositiveInfinity, hasLod: false);
+            MergeLevel(members, material, casts, draw, far: false, default, 0f, float.PositiveInfinity, hasLod: false, layer);
             return;
         }
         var extent = members[0].Mesh!.Bounds.Transform(members[0].Transform.LocalToWorld);
         foreach (var r in members) extent = extent.Encapsulate(r.Mesh!.Bounds.Transform(r.Transform.LocalToWorld));
-        MergeLevel(members, material, casts, draw, far: false, extent, 0f, farSwitch, hasLod: true);
-        MergeLevel(members, material, casts, draw, far: true, extent, farSwitch, float.PositiveInfinity, hasLod: true);
+        MergeLevel(members, material, casts, draw, far: false, extent, 0f, farSwitch, hasLod: true, layer);
+        MergeLevel(members, material, casts, draw, far: true, extent, farSwitch, float.PositiveInfinity, hasLod: true, layer);
     }
 
-    private void MergeLevel(List<MeshRenderer> members, int material, bool casts, float draw, bool far, BoundingBox extent, float lodNear, float lodFar, bool hasLod)
+    private void MergeLevel(List<MeshRenderer> members, int material, bool casts, float draw, bool far, BoundingBox extent, float lodNear, float lodFar, bool hasLod, int layer)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -238,7 +292,7 @@ internal sealed unsafe class TunedPeer : IDisposable
             {
                 items.Add(new Item
                 {
-                    Mesh = gpu, Material = material, Pose = -1, Bounds = merged.Bounds, Casts = casts,
+                    Mesh = gpu, Material = material, Pose = -1, Skin = -1, Layer = layer, Bounds = merged.Bounds, Casts = casts,
                     DrawDistance = draw, ShadowDistance = DetailDistance.For(merged.Bounds, draw).Shadow,
                     HasLod = hasLod, LodBounds = extent, LodNear = lodNear, LodFar = lodFar,
                 });
@@ -375,8 +429,17 @@ internal sealed unsafe class TunedPeer : IDisposable
         views[slot] = new View
         {
             Eye = v.Position, ViewMatrix = v.View, FieldOfView = v.FieldOfView, Near = v.Near, Far = v.Far, Aspect = v.Aspect,
-            Shadow = frame.Shadow, Lighting = frame.Lighting, Time = frame.Time,
+            Shadow = frame.Shadow, Lighting = frame.Lighting, Time = frame.Time, CullingMask = v.CullingMask,
+            HasMap = frame.TargetViewCount > 0,
         };
+        if (frame.TargetViewCount > 0 && frame.TargetView(0) is { Target: { } target } map)
+        {
+            views[slot].Map = new MapView
+            {
+                Eye = map.Position, ViewMatrix = map.View, HalfHeight = map.OrthographicSize, Aspect = map.Aspect, Near = map.Near, Far = map.Far,
+                CullingMask = map.CullingMask, Width = target.Width, Height = target.Height, Background = map.Background ?? frame.Lighting.FogColor,
+            };
+        }
         int b = slot * moving.Count;
         for (int k = 0; k < moving.Count; k++)
         {
@@ -386,6 +449,25 @@ internal sealed unsafe class TunedPeer : IDisposable
             if (!live) continue;
             poses[b + k] = r.Transform.LocalToWorld;
             anchors[b + k] = AnchorOf(k);
+        }
+        foreach (var skin in skins)
+        {
+            var bones = skin.Source.BoneMatrices;
+            bones.CopyTo(skin.Bones.AsSpan(slot * bones.Length));
+            skin.Bounds[slot] = skin.Source.Mesh.Bounds;
+        }
+    }
+
+    /// <summary>Each figure shown in the slot's frame, posed into its mesh's vertex buffers.</summary>
+    private void PoseSkins(int slot)
+    {
+        foreach (var skin in skins)
+        {
+            if (!shown[slot * moving.Count + skin.Pose]) continue;
+            int n = skin.Source.Bones.Count;
+            skin.Source.Source.Pose(skin.Bones.AsSpan(slot * n, n), skin.Positions, skin.Normals);
+            Rl.UpdateMeshBuffer(skin.Mesh, 0, (ReadOnlySpan<Vector3>)skin.Positions, 0);
+            Rl.UpdateMeshBuffer(skin.Mesh, 2, (ReadOnlySpan<Vector3>)skin.Normals, 0);
         }
     }
 
@@ -401,10 +483,12 @@ internal sealed unsafe class TunedPeer : IDisposable
         bool shadows = s.Enabled && depth.Valid && shadowMap.Ensure(s.Resolution);
         var lightViewProj = ViewMatrices.LightViewProjection(s);
         var lightBox = Frustum.FromViewProjection(s.LightView * Matrix4x4.CreateOrthographicOffCenter(-s.HalfExtent, s.HalfExtent, -s.HalfExtent, s.HalfExtent, s.Near, s.Far));
-        var (opaqueCount, blendedCount, casterCount) = Cull(slot, v, frustum, shadows, lightBox);
+        PoseSkins(slot);
 
         Rl.BeginDrawing();
         var lightViewProjGl = ViewMatrices.ToGl(lightViewProj);
+        if (v.HasMap) DrawMap(slot, v);
+        var (opaqueCount, blendedCount, casterCount) = Cull(slot, v.Eye, frustum, v.CullingMask, orthographic: false, shadows, lightBox);
         if (shadows) DrawShadowMap(slot, casterCount, lightViewProjGl);
         Rl.ClearBackground(v.Lighting.FogColor.ToRl());
         Rlgl.DrawRenderBatchActive();
@@ -443,14 +527,58 @@ internal sealed unsafe class TunedPeer : IDisposable
         Rl.EndDrawing();
     }
 
-    private (int Opaque, int Blended, int Casters) Cull(int slot, in View v, in Frustum frustum, bool shadows, in Frustum lightBox)
+    /// <summary>
+    /// The map's view from above into a texture of its own size, at the rate the engine draws it: its
+    /// layers' surfaces, unshadowed, nothing left out by distance, the near level of detail.
+    /// </summary>
+    private void DrawMap(int slot, in View v)
+    {
+        var m = v.Map;
+        if (mapTarget.Id == 0 || mapTarget.Texture.Width != m.Width || mapTarget.Texture.Height != m.Height)
+        {
+            if (mapTarget.Id != 0) Rl.UnloadRenderTexture(mapTarget);
+            mapTarget = Rl.LoadRenderTexture(m.Width, m.Height);
+        }
+        float halfW = m.HalfHeight * m.Aspect;
+        var viewProj = m.ViewMatrix * ViewMatrices.Orthographic(-halfW, halfW, -m.HalfHeight, m.HalfHeight, m.Near, m.Far);
+        var frustum = Frustum.FromViewProjection(m.ViewMatrix * Matrix4x4.CreateOrthographic(2f * halfW, 2f * m.HalfHeight, m.Near, m.Far));
+        var (opaqueCount, blendedCount, _) = Cull(slot, m.Eye, frustum, m.CullingMask, orthographic: true, shadows: false, default);
+        Rl.BeginTextureMode(mapTarget);
+        Rl.ClearBackground(m.Background.ToRl());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableColorBlend();
+        var viewProjGl = ViewMatrices.ToGl(viewProj);
+        foreach (var family in (ReadOnlySpan<SurfaceShaderFamily>)[lit, outline, unlit])
+            foreach (var pair in family.Distinct)
+                LightUniforms.SetSurface(pair.One, v.Lighting, default, false, viewProjGl, Matrix4x4.Identity, m.Eye, true, v.Time);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(0);
+        Rlgl.ActiveTextureSlot(0);
+        DrawSurfaces(slot, opaque, opaqueCount);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawSurfaces(slot, blended, blendedCount);
+        Rl.BeginBlendMode(BlendMode.Alpha);
+        Rl.EndBlendMode();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rl.EndTextureMode();
+    }
+
+    private (int Opaque, int Blended, int Casters) Cull(int slot, Vector3 eye, in Frustum frustum, int mask, bool orthographic, bool shadows, in Frustum lightBox)
     {
         int no = 0, nb = 0, nc = 0;
-        var eye = v.Eye;
         int b = slot * moving.Count;
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
+            if (!Layers.InMask(mask, it.Layer)) continue;
             BoundingBox bounds;
             Vector3 anchor = default;
             if (it.Pose < 0)
@@ -462,14 +590,14 @@ internal sealed unsafe class TunedPeer : IDisposable
             else
             {
                 if (!shown[b + it.Pose]) continue;
-                bounds = it.Bounds.Transform(poses[b + it.Pose]);
+                bounds = (it.Skin >= 0 ? skins[it.Skin].Bounds[slot] : it.Bounds).Transform(poses[b + it.Pose]);
                 anchor = anchors[b + it.Pose];
                 (drawDistance[i], shadowDistance[i]) = DetailDistance.For(bounds, it.RequestedDistance);
             }
             worldBounds[i] = bounds;
-            if (OutsideLod(it, anchor, eye)) continue;
+            if (orthographic ? it.LodNear > 0f : OutsideLod(it, anchor, eye)) continue;
             var m = materials[it.Material];
-            if (!it.ShadowsOnly && !DetailDistance.Beyond(bounds, eye, drawDistance[i], qualityScale) && frustum.Intersects(bounds))
+            if (!it.ShadowsOnly && (orthographic || !DetailDistance.Beyond(bounds, eye, drawDistance[i], qualityScale)) && frustum.Intersects(bounds))
             {
                 if (m.Blended)
                 {
@@ -588,6 +716,7 @@ internal sealed unsafe class TunedPeer : IDisposable
         depth.Dispose();
         sky.Dispose();
         shadowMap.Dispose();
+        if (mapTarget.Id != 0) Rl.UnloadRenderTexture(mapTarget);
         Rlgl.UnloadVertexArray(emptyVao);
     }
 }

@@ -8,6 +8,9 @@ internal sealed class GpuMesh
     /// <summary>The mesh version that was uploaded.</summary>
     public int Version;
 
+    /// <summary>The positions' version that was written (see <see cref="Mesh.MarkMoved"/>).</summary>
+    public int MoveVersion;
+
     public WeakReference<Mesh>? Owner;
 
     /// <summary>The outline's averaged normals have been added (or cannot be, for a mesh split into parts).</summary>

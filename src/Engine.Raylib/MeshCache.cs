@@ -31,7 +31,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         if (mesh.BackendHandle is GpuMesh gpu && !gpu.Released)
         {
-            if (gpu.Version != mesh.Version)
+            if (gpu.Version != mesh.Version || (gpu.MoveVersion != mesh.MoveVersion && !TryRewritePositions(mesh, gpu)))
             {
                 FreeParts(gpu);
                 Upload(mesh, gpu);
@@ -117,9 +117,24 @@ internal sealed unsafe class MeshCache : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>
+    /// A posed mesh's new positions and normals, written into the buffers it has: no new buffers, no
+    /// allocation. A mesh in several parts, or with an outline's averaged normals, is uploaded whole instead.
+    /// </summary>
+    private static bool TryRewritePositions(Mesh mesh, GpuMesh gpu)
+    {
+        if (gpu.Parts.Length != 1 || gpu.Parts[0].HullNormals != 0) return false;
+        ref var part = ref gpu.Parts[0];
+        fixed (Vector3* p = mesh.Vertices) Rlgl.UpdateVertexBuffer(part.Positions, p, mesh.Vertices.Length * 12, 0);
+        fixed (Vector3* p = mesh.Normals) Rlgl.UpdateVertexBuffer(part.Normals, p, mesh.Normals.Length * 12, 0);
+        gpu.MoveVersion = mesh.MoveVersion;
+        return true;
+    }
+
     private void Upload(Mesh mesh, GpuMesh gpu)
     {
         gpu.Version = mesh.Version;
+        gpu.MoveVersion = mesh.MoveVersion;
         gpu.IndexCount = mesh.Indices.Length;
         if (mesh.Vertices.Length <= Mesh.MaxVerticesPerDraw)
         {

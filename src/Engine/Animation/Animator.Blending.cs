@@ -13,8 +13,12 @@ public sealed partial class Animator
     private float fadeLength;
     private float fadeElapsed;
 
-    /// <summary>The animated objects and, for transform properties, the index of the kept value.</summary>
-    private sealed record ClipTargets(SceneObject?[] Objects, int[] Slots);
+    /// <summary>
+    /// Per curve: the animated object, for transform properties the index of the kept value (else -1), for
+    /// others the component it drives. Per animated transform: its block of kept values and which of the
+    /// nine the clip drives (bits 0-8: position, Euler angles, scale).
+    /// </summary>
+    private sealed record ClipTargets(SceneObject?[] Objects, int[] Slots, object?[] Receivers, Transform[] Posed, int[] PosedBlocks, int[] PosedMasks);
 
     /// <summary>
     /// Starts the named state from its beginning, and over <paramref name="duration"/> seconds blends every
@@ -83,28 +87,26 @@ public sealed partial class Animator
         pose[at + 2] = v.Z;
     }
 
-    private void WritePose(Transform t, AnimProperty property, int slot, float v)
+    /// <summary>Writes the kept values the clip drives into the transform, with one setter for position and rotation.</summary>
+    private void WritePose(Transform t, int block, int mask)
     {
-        pose[slot] = v;
-        switch (property)
+        const int Position = 0b111, Rotation = 0b111 << 3, Scale = 0b111 << 6;
+        if ((mask & Scale) != 0) t.LocalScale = Kept(t.LocalScale, block + 6, mask >> 6);
+        if ((mask & Rotation) == 0)
         {
-            case AnimProperty.PositionX: t.LocalPosition = t.LocalPosition with { X = v }; break;
-            case AnimProperty.PositionY: t.LocalPosition = t.LocalPosition with { Y = v }; break;
-            case AnimProperty.PositionZ: t.LocalPosition = t.LocalPosition with { Z = v }; break;
-            case AnimProperty.RotationX or AnimProperty.RotationY or AnimProperty.RotationZ:
-                int angles = slot - OffsetOf(property) + 3;
-                t.LocalRotation = MathX.Euler(pose[angles], pose[angles + 1], pose[angles + 2]);
-                break;
-            case AnimProperty.ScaleX: t.LocalScale = t.LocalScale with { X = v }; break;
-            case AnimProperty.ScaleY: t.LocalScale = t.LocalScale with { Y = v }; break;
-            case AnimProperty.ScaleZ: t.LocalScale = t.LocalScale with { Z = v }; break;
-            case AnimProperty.Scale:
-                pose[slot + 1] = v;
-                pose[slot + 2] = v;
-                t.LocalScale = new Vector3(v);
-                break;
+            if ((mask & Position) != 0) t.LocalPosition = Kept(t.LocalPosition, block, mask);
+            return;
         }
+        var rotation = MathX.Euler(pose[block + 3], pose[block + 4], pose[block + 5]);
+        if ((mask & Position) != 0) t.SetLocalPose(Kept(t.LocalPosition, block, mask), rotation);
+        else t.LocalRotation = rotation;
     }
+
+    /// <summary><paramref name="current"/> with the components named by the low three bits of <paramref name="mask"/> taken from the kept values.</summary>
+    private Vector3 Kept(Vector3 current, int at, int mask) => new(
+        (mask & 1) != 0 ? pose[at] : current.X,
+        (mask & 2) != 0 ? pose[at + 1] : current.Y,
+        (mask & 4) != 0 ? pose[at + 2] : current.Z);
 
     private void ClearPose()
     {

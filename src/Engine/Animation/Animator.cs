@@ -20,6 +20,9 @@ public sealed partial class Animator : Component
     private AnimationClip? clip;
     private float previousTime;
     private bool warnedUnhandled;
+    // The clip being played and its bound targets, so a frame looks nothing up.
+    private AnimationClip? currentClip;
+    private ClipTargets? currentTargets;
 
     public AnimatorController? Controller { get; set; }
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
@@ -36,6 +39,8 @@ public sealed partial class Animator : Component
     {
         SceneObject.World?.Host.Animators.Add(this);
         bindings.Clear();
+        currentClip = null;
+        currentTargets = null;
         ClearPose();
         if (Controller?.DefaultState is { } start) Enter(start);
     }
@@ -152,38 +157,95 @@ public sealed partial class Animator : Component
 
     private void Apply(AnimationClip c, float time)
     {
-        var targets = TargetsOf(c);
+        var targets = ReferenceEquals(c, currentClip) && currentTargets is not null ? currentTargets : TargetsOf(c);
         float weight = fadeLength > 0 ? MathF.Min(fadeElapsed / fadeLength, 1f) : 1f;
+        var curves = c.Curves;
         for (int i = 0; i < targets.Objects.Length; i++)
         {
             var target = targets.Objects[i];
             if (target is null || target.IsDestroyed) continue;
-            var b = c.Curves[i];
+            var b = curves[i];
             float v = b.Curve.Evaluate(time);
             int slot = targets.Slots[i];
             if (slot < 0)
             {
-                ApplyValue(target, b, v);
+                ApplyValue(target, b, v, targets.Receivers[i]);
                 continue;
             }
             if (weight < 1f) v = fadeFrom[i] + (v - fadeFrom[i]) * weight;
-            WritePose(target.Transform, b.Property, slot, v);
+            pose[slot] = v;
+            if (b.Property == AnimProperty.Scale)
+            {
+                pose[slot + 1] = v;
+                pose[slot + 2] = v;
+            }
+        }
+        // Each animated transform is written once, whatever number of its values the clip drives.
+        for (int k = 0; k < targets.Posed.Length; k++)
+        {
+            var t = targets.Posed[k];
+            if (t.SceneObject.IsDestroyed) continue;
+            WritePose(t, targets.PosedBlocks[k], targets.PosedMasks[k]);
         }
     }
 
     private ClipTargets TargetsOf(AnimationClip c)
     {
-        if (bindings.TryGetValue(c, out var targets)) return targets;
-        targets = new ClipTargets(new SceneObject?[c.Curves.Count], new int[c.Curves.Count]);
-        for (int i = 0; i < targets.Objects.Length; i++)
+        if (!bindings.TryGetValue(c, out var targets))
         {
-            var o = Resolve(c.Curves[i].Path);
-            targets.Objects[i] = o;
-            targets.Slots[i] = o is not null && IsPoseProperty(c.Curves[i].Property) ? PoseSlot(o, c.Curves[i].Property) : -1;
+            targets = Bind(c);
+            bindings[c] = targets;
         }
-        bindings[c] = targets;
+        currentClip = c;
+        currentTargets = targets;
         return targets;
     }
+
+    private ClipTargets Bind(AnimationClip c)
+    {
+        int n = c.Curves.Count;
+        var objects = new SceneObject?[n];
+        var slots = new int[n];
+        var receivers = new object?[n];
+        var posed = new List<Transform>();
+        var blocks = new List<int>();
+        var masks = new List<int>();
+        for (int i = 0; i < n; i++)
+        {
+            var curve = c.Curves[i];
+            var o = Resolve(curve.Path);
+            objects[i] = o;
+            slots[i] = -1;
+            if (o is null) continue;
+            if (!IsPoseProperty(curve.Property))
+            {
+                receivers[i] = ReceiverOf(o, curve.Property);
+                continue;
+            }
+            slots[i] = PoseSlot(o, curve.Property);
+            int block = slots[i] - OffsetOf(curve.Property);
+            int at = blocks.IndexOf(block);
+            if (at < 0)
+            {
+                at = blocks.Count;
+                posed.Add(o.Transform);
+                blocks.Add(block);
+                masks.Add(0);
+            }
+            masks[at] |= curve.Property == AnimProperty.Scale ? 0b111 << 6 : 1 << (int)curve.Property;
+        }
+        return new ClipTargets(objects, slots, receivers, [.. posed], [.. blocks], [.. masks]);
+    }
+
+    /// <summary>The component a non-transform curve drives, found once when the clip is bound.</summary>
+    private static object? ReceiverOf(SceneObject o, AnimProperty p) => p switch
+    {
+        AnimProperty.ColorR or AnimProperty.ColorG or AnimProperty.ColorB or AnimProperty.ColorA => o.GetComponent<Graphic>(),
+        AnimProperty.GroupAlpha => o.GetComponent<CanvasGroup>(),
+        AnimProperty.FillAmount => o.GetComponent<Image>(),
+        AnimProperty.Float => o.GetComponent<IAnimatedFloats>(),
+        _ => null,
+    };
 
     private SceneObject? Resolve(string path)
     {
@@ -201,7 +263,7 @@ public sealed partial class Animator : Component
         return t.SceneObject;
     }
 
-    private static void ApplyValue(SceneObject o, CurveBinding b, float v)
+    private static void ApplyValue(SceneObject o, CurveBinding b, float v, object? receiver)
     {
         var t = o.Transform;
         switch (b.Property)
@@ -210,20 +272,18 @@ public sealed partial class Animator : Component
             case AnimProperty.AnchoredY when t is RectTransform r: r.AnchoredPosition = r.AnchoredPosition with { Y = v }; break;
             case AnimProperty.SizeX when t is RectTransform r: r.SizeDelta = r.SizeDelta with { X = v }; break;
             case AnimProperty.SizeY when t is RectTransform r: r.SizeDelta = r.SizeDelta with { Y = v }; break;
-            case AnimProperty.ColorR or AnimProperty.ColorG or AnimProperty.ColorB or AnimProperty.ColorA:
-                SetChannel(o, b.Property, v);
+            case AnimProperty.ColorR or AnimProperty.ColorG or AnimProperty.ColorB or AnimProperty.ColorA when receiver is Graphic g:
+                SetChannel(g, b.Property, v);
                 break;
-            case AnimProperty.GroupAlpha when o.GetComponent<CanvasGroup>() is { } g: g.Alpha = v; break;
-            case AnimProperty.FillAmount when o.GetComponent<Image>() is { } img: img.FillAmount = v; break;
+            case AnimProperty.GroupAlpha when receiver is CanvasGroup g: g.Alpha = v; break;
+            case AnimProperty.FillAmount when receiver is Image img: img.FillAmount = v; break;
             case AnimProperty.Active: o.SetActive(v >= 0.5f); break;
-            case AnimProperty.Float when o.GetComponent<IAnimatedFloats>() is { } f: f.SetAnimatedFloat(b.FloatName!, v); break;
+            case AnimProperty.Float when receiver is IAnimatedFloats f: f.SetAnimatedFloat(b.FloatName!, v); break;
         }
     }
 
-    private static void SetChannel(SceneObject o, AnimProperty channel, float v)
+    private static void SetChannel(Graphic g, AnimProperty channel, float v)
     {
-        var g = o.GetComponent<Graphic>();
-        if (g is null) return;
         var c = g.Color;
         g.Color = channel switch
         {

@@ -45,6 +45,19 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// For the backend: bumped when only positions and normals changed (a posed <see cref="SkinnedMesh"/>),
+    /// so the backend rewrites just those buffers in place.
+    /// </summary>
+    public int MoveVersion { get; private set; }
+
+    /// <summary>After positions and normals were rewritten in place, with the bounds they now have.</summary>
+    internal void MarkMoved(in BoundingBox bounds)
+    {
+        Bounds = bounds;
+        MoveVersion++;
+    }
+
     /// <summary>A small number of its own, for sorting draws and grouping them into instanced batches.</summary>
     internal int RenderId { get; } = Interlocked.Increment(ref nextRenderId);
     private static int nextRenderId;

@@ -59,6 +59,7 @@ internal sealed partial class RenderSystem
 
         Batcher.Update(f.RetiredMeshes);
         Batcher.AppendDraws(f.Draws);
+        for (int i = 0; i < Skins.Count; i++) Skins[i].Refresh();
         CollectDynamicDraws(f.Draws);
 
         if (main is not null)

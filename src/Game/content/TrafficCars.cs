@@ -27,7 +27,12 @@ public static class TrafficCars
     {
         var d = TrafficCarModels.Of(kind);
         var root = new SceneObject("Car" + kind) { Layer = fatal ? GameLayers.Fail : GameLayers.Traffic, Tag = Tag };
-        Parts.Renderer(root, TrafficCarModels.Body(kind, paint), Materials.BusPaint, isStatic: false);
+        // Near: the body and two turning axles; far: one mesh with plain wheels. The whole car switches at once.
+        var lod = root.AddComponent(new LodGroup { SwitchDistance = TrafficCarModels.FarDistance });
+        Parts.Renderer(root, TrafficCarModels.Body(kind, paint), Materials.BusPaint, isStatic: false).LodGroup = lod;
+        var far = Parts.Renderer(Parts.Child(root, "Far"), TrafficCarModels.FarBody(kind, paint), Materials.BusPaint, isStatic: false);
+        far.LodGroup = lod;
+        far.LodFar = true;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 1200f });
         root.AddComponent(new BoxCollider
         {
@@ -52,7 +57,7 @@ public static class TrafficCars
             holder.Layer = GameLayers.Traffic;
             var axle = Parts.Child(holder, "Wheels");
             var r = Parts.Renderer(axle, TrafficCarModels.Axle(kind), Materials.BusTrim, isStatic: false, castShadows: false);
-            r.DrawDistance = 120f;
+            r.LodGroup = lod;
             axles[i] = axle.Transform;
         }
 

@@ -163,9 +163,16 @@ public class NavMeshTests
         for (int i = 0; i < 20; i++) Queries(i);
         Assert.True(mesh.CalculatePath(P(1, 1), P(41, 41), NavMesh.AllAreas, path));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Queries(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime may allocate once on this thread while it swaps in optimised code (seen on a
+        // loaded machine); a query that allocates does so in every round, so the quietest round counts.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3 && least != 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) Queries(i);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     private sealed class Vector3EqualityComparer(float tolerance) : IEqualityComparer<Vector3>

@@ -13,21 +13,20 @@ public class PassengerArtTests
     private static readonly string[] Joints =
         ["Hips", "Torso", "Head", "ArmL", "ForearmL", "ArmR", "ForearmR", "LegL", "ShinL", "LegR", "ShinR"];
 
+    /// <summary>The figure's drawn vertices in the world, posed as its joints stand now.</summary>
+    private static IEnumerable<Vector3> Posed(SceneObject root)
+    {
+        var skin = root.GetComponent<SkinnedMesh>()!;
+        skin.Refresh();
+        var m = root.Transform.LocalToWorld;
+        return skin.Mesh.Vertices.Select(v => Vector3.Transform(v, m));
+    }
+
     /// <summary>Lowest and highest world height of everything the figure draws.</summary>
     private static (float Low, float High) Extent(SceneObject root)
     {
-        float low = float.MaxValue, high = float.MinValue;
-        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
-        {
-            var m = r.Transform.LocalToWorld;
-            foreach (var v in r.Mesh!.Vertices)
-            {
-                float y = Vector3.Transform(v, m).Y;
-                low = MathF.Min(low, y);
-                high = MathF.Max(high, y);
-            }
-        }
-        return (low, high);
+        var ys = Posed(root).Select(v => v.Y).ToList();
+        return (ys.Min(), ys.Max());
     }
 
     [Theory]
@@ -43,12 +42,16 @@ public class PassengerArtTests
 
         foreach (var joint in Joints) Assert.NotNull(ArtSamples.Tree(root).SingleOrDefault(o => o.Name == joint));
         Assert.All(ArtSamples.Tree(root), o => Assert.Equal(GameLayers.Passenger, o.Layer));
-        Assert.All(root.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(PassengerArt.Material, r.Material));
+        // One draw for the whole figure.
+        var renderer = Assert.Single(root.GetComponentsInChildren<MeshRenderer>());
+        Assert.Same(PassengerArt.Material, renderer.Material);
+        Assert.Same(root.GetComponent<SkinnedMesh>()!.Mesh, renderer.Mesh);
         Assert.InRange(ArtSamples.Triangles(root), 300, 1500);
 
         // Toes point the way the figure faces, -Z.
-        var shoe = root.Transform.Find("Hips")!.Find("LegL")!.Find("ShinL")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
-        Assert.True(-shoe.Min.Z > shoe.Max.Z * 1.5f, $"the foot reaches {shoe.Min.Z} forward and {shoe.Max.Z} back");
+        var feet = Posed(root).Where(v => v.Y < 0.04f).ToList();
+        float toe = -feet.Min(v => v.Z), heel = feet.Max(v => v.Z);
+        Assert.True(toe > heel * 1.5f, $"the feet reach {toe} forward and {heel} back");
 
         var controller = root.GetComponent<Animator>()!.Controller!;
         Assert.Equal("Idle", controller.DefaultState);
@@ -67,10 +70,12 @@ public class PassengerArtTests
         var heights = Enumerable.Range(0, PassengerArt.Looks).Select(PassengerArt.HeightOf).ToList();
         Assert.InRange(heights.Min(), 1.2f, 1.4f);
         Assert.InRange(heights.Max(), 1.78f, 1.9f);
-        var torsos = Enumerable.Range(0, PassengerArt.Looks)
-            .Select(i => PassengerArt.Build(i).GetComponentsInChildren<MeshRenderer>().Single(r => r.SceneObject.Name == "Torso").Mesh!).ToList();
-        Assert.Equal(PassengerArt.Looks, torsos.Distinct().Count());
-        Assert.Same(torsos[3], PassengerArt.Build(3).GetComponentsInChildren<MeshRenderer>().Single(r => r.SceneObject.Name == "Torso").Mesh);
+        var skins = Enumerable.Range(0, PassengerArt.Looks).Select(i => PassengerArt.Build(i).GetComponent<SkinnedMesh>()!).ToList();
+        Assert.Equal(PassengerArt.Looks, skins.Select(s => s.Source).Distinct().Count());
+        // Copies share the parts and pose meshes of their own.
+        var copy = PassengerArt.Build(3).GetComponent<SkinnedMesh>()!;
+        Assert.Same(skins[3].Source, copy.Source);
+        Assert.NotSame(skins[3].Mesh, copy.Mesh);
         Assert.Throws<ArgumentOutOfRangeException>(() => PassengerArt.Build(PassengerArt.Looks));
     }
 
@@ -96,6 +101,40 @@ public class PassengerArtTests
             Assert.Equal(state, animator.CurrentState);
             Assert.Equal(pose, (root.LocalPosition, root.LocalRotation, root.LocalScale));
         }
+    }
+
+    [Fact]
+    public void TheOneMeshFollowsEachJointAsTheClipsMoveIt()
+    {
+        using var art = new ArtHost();
+        var animator = art.Spawn<Animator>(() => PassengerArt.Build(2));
+        var root = animator.SceneObject;
+        var skin = root.GetComponent<SkinnedMesh>()!;
+        animator.Play("Walk");
+        art.Host.RunFrames(1);
+        var before = (Vector3[])skin.Mesh.Vertices.Clone();
+        var (low, high) = (skin.Mesh.Bounds.Min, skin.Mesh.Bounds.Max);
+
+        // A forearm raised by hand (after the clip has written it) moves the hand's vertices with it, and only those below the elbow.
+        animator.Enabled = false;
+        var forearm = root.Transform.Find("Hips")!.Find("Torso")!.Find("ArmR")!.Find("ForearmR")!;
+        var elbow = forearm.Position;
+        forearm.LocalRotation = MathX.Euler(-120, 0, 0) * forearm.LocalRotation;
+        art.Host.RunFrames(1);
+        var after = skin.Mesh.Vertices;
+        int moved = Enumerable.Range(0, after.Length).Count(i => Vector3.Distance(before[i], after[i]) > 0.01f);
+        Assert.InRange(moved, 20, after.Length / 4);
+        var rootWorld = root.Transform.LocalToWorld;
+        Assert.Contains(after, v => Vector3.Transform(v, rootWorld).Y > elbow.Y + 0.15f);
+        Assert.NotEqual((low, high), (skin.Mesh.Bounds.Min, skin.Mesh.Bounds.Max));
+
+        // And the walk, playing again, moves the legs from frame to frame.
+        animator.Enabled = true;
+        animator.Play("Walk");
+        art.Host.RunFrames(10);
+        var step = (Vector3[])skin.Mesh.Vertices.Clone();
+        art.Host.RunFrames(10);
+        Assert.Contains(Enumerable.Range(0, step.Length), i => Vector3.Distance(step[i], skin.Mesh.Vertices[i]) > 0.02f);
     }
 
     [Theory]

@@ -5,8 +5,9 @@ namespace Kerbside.Game.Content.Art;
 
 /// <summary>
 /// Low-poly traffic cars. Each kind is one painted body mesh per colour (glass, lamps and trim in
-/// vertex colours), an axle mesh with its two wheels, and lamp meshes that the car switches on.
-/// Axes: forward is -Z, the origin on the ground between the axles.
+/// vertex colours), an axle mesh with its two wheels, and lamp meshes that the car switches on; from
+/// afar, one mesh of the body and its four plain wheels (<see cref="FarBody"/>). Axes: forward is -Z,
+/// the origin on the ground between the axles.
 /// </summary>
 public static class TrafficCarModels
 {
@@ -20,6 +21,7 @@ public static class TrafficCarModels
     private static readonly Color TailLamp = Color.FromHex(0x6E1414);
     private static readonly Color Plate = Color.FromHex(0xE8E6DA);
     private static readonly Color CargoBox = Color.FromHex(0xD8DADC);
+    private static readonly Color Hub = Color.FromHex(0x8C9096);
 
     /// <summary>Body colours the cars are drawn in.</summary>
     public static readonly Color[] Paints =
@@ -30,7 +32,11 @@ public static class TrafficCarModels
 
     private static readonly Color TaxiYellow = Color.FromHex(0xF2C511);
 
+    /// <summary>Metres from the camera to a car's origin beyond which it is drawn as <see cref="FarBody"/>.</summary>
+    public const float FarDistance = 45f;
+
     private static readonly Dictionary<(TrafficCarKind, int), Mesh> Bodies = new();
+    private static readonly Dictionary<(TrafficCarKind, int), Mesh> FarBodies = new();
     private static readonly Dictionary<TrafficCarKind, Mesh> Axles = new();
     private static readonly Dictionary<(TrafficCarKind, int), Mesh> LampMeshes = new();
     private static readonly object Gate = new();
@@ -46,7 +52,7 @@ public static class TrafficCarModels
     /// <summary>The body in one of <see cref="Paints"/> (a taxi is always yellow).</summary>
     public static Mesh Body(TrafficCarKind kind, int paint)
     {
-        int p = kind == TrafficCarKind.Taxi ? -1 : ((paint % Paints.Length) + Paints.Length) % Paints.Length;
+        int p = PaintIndex(kind, paint);
         lock (Gate)
         {
             if (Bodies.TryGetValue((kind, p), out var mesh)) return mesh;
@@ -55,6 +61,39 @@ public static class TrafficCarModels
             return Bodies[(kind, p)] = b.Build($"Car{kind}{p}");
         }
     }
+
+    /// <summary>
+    /// The body as seen from beyond <see cref="FarDistance"/>: the same shape, glass and lamps without the
+    /// plates and thin trim, with four eight-sided wheels that stand still (their turning is lost at that
+    /// size), so a far car is one draw instead of three.
+    /// </summary>
+    public static Mesh FarBody(TrafficCarKind kind, int paint)
+    {
+        int p = PaintIndex(kind, paint);
+        lock (Gate)
+        {
+            if (FarBodies.TryGetValue((kind, p), out var mesh)) return mesh;
+            var d = Of(kind);
+            var b = new MeshBuilder(1024);
+            BuildBody(b, kind, p < 0 ? TaxiYellow : Paints[p], far: true);
+            float track = d.Width * 0.5f - 0.08f;
+            foreach (float z in new[] { -0.5f * d.Wheelbase, 0.5f * d.Wheelbase })
+            foreach (float side in new[] { -1f, 1f })
+            {
+                b.Push(new Vector3(side * track, d.WheelRadius, z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * MathF.PI / 2));
+                b.Color = Trim;
+                b.Cylinder(new Vector3(0, -0.11f, 0), d.WheelRadius, 0.22f, 8, capBottom: false);
+                // The light hub is what shows a wheel from afar.
+                b.Color = Hub;
+                b.Cylinder(new Vector3(0, 0.11f, 0), d.WheelRadius * 0.62f, 0.015f, 6, capBottom: false);
+                b.Pop();
+            }
+            return FarBodies[(kind, p)] = b.Build($"CarFar{kind}{p}");
+        }
+    }
+
+    private static int PaintIndex(TrafficCarKind kind, int paint) =>
+        kind == TrafficCarKind.Taxi ? -1 : ((paint % Paints.Length) + Paints.Length) % Paints.Length;
 
     /// <summary>Two wheels on an axle through the origin along X, for the axle object to spin.</summary>
     public static Mesh Axle(TrafficCarKind kind)
@@ -72,7 +111,7 @@ public static class TrafficCarModels
                 b.Push(new Vector3(side * track, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * MathF.PI / 2));
                 b.Color = Trim;
                 b.Cylinder(new Vector3(0, -0.11f, 0), d.WheelRadius, 0.22f, 12);
-                b.Color = Color.FromHex(0x8C9096);
+                b.Color = Hub;
                 // The hub, with a darker spoke cross to show the wheel turning.
                 b.Cylinder(new Vector3(0, 0.11f, 0), d.WheelRadius * 0.62f, 0.015f, 10);
                 b.Color = Color.FromHex(0x3A3C40);
@@ -126,7 +165,8 @@ public static class TrafficCarModels
 
     private static float RearGlassInset(TrafficCarKind kind) => kind == TrafficCarKind.Hatchback ? 0.3f : 1.2f;
 
-    private static void BuildBody(MeshBuilder b, TrafficCarKind kind, Color paint)
+    /// <param name="far">Leaves out the plates and the thin trim strips, which are a pixel or two from afar.</param>
+    private static void BuildBody(MeshBuilder b, TrafficCarKind kind, Color paint, bool far = false)
     {
         var d = Of(kind);
         float hl = d.Length * 0.5f, hw = d.Width * 0.5f;
@@ -195,7 +235,7 @@ public static class TrafficCarModels
                 {
                     SideWindow(b, s * (hw + 0.006f), belt + 0.06f, d.Height - 0.07f, screenFoot - 0.12f, screenTop - 0.08f, pillar + 0.06f);
                     SideWindow(b, s * (hw + 0.006f), belt + 0.06f, d.Height - 0.07f, pillar - 0.06f, rearTop + (hatch ? 0.06f : 0.1f), rearFoot + (hatch ? 0.1f : 0.16f));
-                    Slab(b, Trim, new Vector3(s * (hw + 0.004f), clearance + 0.22f, 0), new Vector3(0.01f, 0.1f, d.Length - 1.0f));
+                    if (!far) Slab(b, Trim, new Vector3(s * (hw + 0.004f), clearance + 0.22f, 0), new Vector3(0.01f, 0.1f, d.Length - 1.0f));
                 }
                 if (kind == TrafficCarKind.Taxi)
                 {
@@ -219,8 +259,11 @@ public static class TrafficCarModels
         b.Color = Trim;
         b.Box(new Vector3(0, clearance + 0.12f, -hl - 0.04f), new Vector3(d.Width - 0.04f, 0.2f, 0.1f));
         b.Box(new Vector3(0, clearance + 0.12f, hl + 0.04f), new Vector3(d.Width - 0.04f, 0.2f, 0.1f));
-        Slab(b, Plate, new Vector3(0, clearance + 0.12f, -hl - 0.095f), new Vector3(0.5f, 0.11f, 0.01f));
-        Slab(b, Plate, new Vector3(0, clearance + 0.12f, hl + 0.095f), new Vector3(0.5f, 0.11f, 0.01f));
+        if (!far)
+        {
+            Slab(b, Plate, new Vector3(0, clearance + 0.12f, -hl - 0.095f), new Vector3(0.5f, 0.11f, 0.01f));
+            Slab(b, Plate, new Vector3(0, clearance + 0.12f, hl + 0.095f), new Vector3(0.5f, 0.11f, 0.01f));
+        }
         // Dark wheel arches, so the wheels sit in the body rather than on it.
         foreach (float z in new[] { -d.Wheelbase * 0.5f, d.Wheelbase * 0.5f })
         foreach (float s in new[] { -1f, 1f })

@@ -9,7 +9,9 @@ namespace Kerbside.Game.Content.Art;
 /// "ForearmL", "ArmR", "ForearmR", "LegL", "ShinL", "LegR", "ShinR" as child objects pivoted at
 /// the hip, waist, neck, shoulder, elbow and knee, and an <see cref="Animator"/> on the root with the
 /// looping states "Idle" (the default), "Walk", "Enter Bus" and "Exit Bus". No clip moves the root, so
-/// tweens may. Meshes and clips are made once per look and shared; every look draws with one material.
+/// tweens may. The limbs are drawn as one mesh on the root (<see cref="SkinnedMesh"/>, each limb's
+/// part following its joint), so a figure is one draw of the material every look shares. Parts and
+/// clips are made once per look and shared.
 /// </summary>
 public static class PassengerArt
 {
@@ -17,7 +19,10 @@ public static class PassengerArt
 
     private static readonly Lazy<LookParts>[] Cache = MakeCache();
 
-    private sealed record LookParts(PassengerFigure Figure, Dictionary<string, Mesh> Meshes, AnimatorController Controller);
+    /// <summary>The joints in the order of a look's skinned parts.</summary>
+    internal static readonly string[] Joints = ["Hips", "Torso", "Head", "ArmL", "ForearmL", "LegL", "ShinL", "ArmR", "ForearmR", "LegR", "ShinR"];
+
+    private sealed record LookParts(PassengerFigure Figure, SkinnedMeshSource Skin, AnimatorController Controller);
 
     private static Lazy<LookParts>[] MakeCache()
     {
@@ -29,7 +34,9 @@ public static class PassengerArt
             cache[i] = new Lazy<LookParts>(() =>
             {
                 var figure = new PassengerFigure(look, index);
-                return new LookParts(figure, PassengerBody.Build(figure), PassengerClips.Controller(figure));
+                var meshes = PassengerBody.Build(figure);
+                var skin = new SkinnedMeshSource($"Passenger.{look.Name}", Array.ConvertAll(Joints, j => meshes[j]));
+                return new LookParts(figure, skin, PassengerClips.Controller(figure));
             });
         }
         return cache;
@@ -47,29 +54,31 @@ public static class PassengerArt
         var f = parts.Figure;
         var rest = f.Rest;
         var root = new SceneObject($"Passenger {parts.Figure.Look.Name}") { Layer = GameLayers.Passenger };
-        var hips = Joint(root, parts, "Hips", new Vector3(0, f.HipY, 0), Quaternion.Identity);
-        var torso = Joint(hips, parts, "Torso", Vector3.Zero, MathX.Euler(rest.TorsoX, 0, 0));
-        Joint(torso, parts, "Head", new Vector3(0, f.NeckY - f.HipY, 0), MathX.Euler(rest.HeadX, 0, 0));
+        var bones = new List<Transform>(Joints.Length);
+        SceneObject Joint(SceneObject parent, string name, Vector3 position, Quaternion rotation)
+        {
+            var o = Parts.Child(parent, name, position, rotation);
+            bones.Add(o.Transform);
+            return o;
+        }
+        var hips = Joint(root, "Hips", new Vector3(0, f.HipY, 0), Quaternion.Identity);
+        var torso = Joint(hips, "Torso", Vector3.Zero, MathX.Euler(rest.TorsoX, 0, 0));
+        Joint(torso, "Head", new Vector3(0, f.NeckY - f.HipY, 0), MathX.Euler(rest.HeadX, 0, 0));
         foreach (bool right in new[] { false, true })
         {
             string side = right ? "R" : "L";
             float x = right ? 1f : -1f;
             bool cane = right && f.Look.Cane;
-            var arm = Joint(torso, parts, "Arm" + side, new Vector3(x * f.ShoulderX, f.ShoulderY - f.HipY, 0),
+            var arm = Joint(torso, "Arm" + side, new Vector3(x * f.ShoulderX, f.ShoulderY - f.HipY, 0),
                 PassengerFigure.ArmRotation(cane ? rest.CaneArmX : rest.ArmX, rest.ArmZ, right));
-            Joint(arm, parts, "Forearm" + side, new Vector3(0, -f.UpperArm, 0), MathX.Euler(cane ? rest.CaneForearmX : rest.ForearmX, 0, 0));
-            var leg = Joint(hips, parts, "Leg" + side, new Vector3(x * f.HipX, 0, 0), Quaternion.Identity);
-            Joint(leg, parts, "Shin" + side, new Vector3(0, -f.Thigh, 0), Quaternion.Identity);
+            Joint(arm, "Forearm" + side, new Vector3(0, -f.UpperArm, 0), MathX.Euler(cane ? rest.CaneForearmX : rest.ForearmX, 0, 0));
+            var leg = Joint(hips, "Leg" + side, new Vector3(x * f.HipX, 0, 0), Quaternion.Identity);
+            Joint(leg, "Shin" + side, new Vector3(0, -f.Thigh, 0), Quaternion.Identity);
         }
+        var skin = root.AddComponent(new SkinnedMesh(parts.Skin, bones));
+        Parts.Renderer(root, skin.Mesh, Material, isStatic: false);
         root.AddComponent(new Animator { Controller = parts.Controller });
         return root;
-    }
-
-    private static SceneObject Joint(SceneObject parent, LookParts parts, string name, Vector3 position, Quaternion rotation)
-    {
-        var o = Parts.Child(parent, name, position, rotation);
-        Parts.Renderer(o, parts.Meshes[name], Material, isStatic: false);
-        return o;
     }
 
     private static int Check(int look)

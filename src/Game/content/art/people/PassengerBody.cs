@@ -6,7 +6,7 @@ namespace Kerbside.Game.Content.Art;
 /// <summary>
 /// The meshes of one look, one per moving part, each in its joint's space (the joint at the origin,
 /// the limb hanging along -Y, the face towards -Z). Things a person carries are merged into the part
-/// that holds them, so a figure is a dozen draws of one shared material.
+/// that holds them; the parts are then joined into the figure's one skinned mesh.
 /// </summary>
 internal sealed class PassengerBody
 {
