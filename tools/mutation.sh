@@ -10,10 +10,16 @@
 # artifacts/mutation/<target>/ (reports/mutation-report.html to browse the survivors); a dot per
 # mutant tested shows the progress. The default concurrency is 4, since a run takes a whole core
 # per test process; raise it on an idle machine.
+#
+# The game's soaks (tests marked Category=Soak: ten minutes of traffic on every City level, every
+# City level driven whole) are left out of the game's runs: they replay paths that shorter tests
+# check, yet they cover most of the game, so every surviving mutant would run them all again,
+# and Stryker's coverage pass runs them instrumented.
 set -euo pipefail
 
 target="${1:-}"
 concurrency="${2:-4}"
+filter=()
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 
 case "$target" in
@@ -27,11 +33,13 @@ case "$target" in
     tests="$root/tests/Game.Tests"
     project="Kerbside.Game.csproj"
     mutate=(-m 'core/**/*.cs' -m 'gameplay/**/*.cs' -m 'screens/**/*.cs' -m 'ads/**/*.cs')
+    filter=(--test-case-filter 'Category!=Soak')
     ;;
   game:core|game:gameplay|game:screens|game:ads)
     tests="$root/tests/Game.Tests"
     project="Kerbside.Game.csproj"
     mutate=(-m "${target#game:}/**/*.cs")
+    filter=(--test-case-filter 'Category!=Soak')
     ;;
   *)
     echo "usage: tools/mutation.sh engine|game|game:FOLDER [concurrency]" >&2
@@ -47,7 +55,7 @@ cd "$root"
 dotnet tool restore >/dev/null
 cd "$tests"
 start=$(date +%s)
-dotnet stryker --project "$project" "${mutate[@]}" \
+dotnet stryker --project "$project" "${mutate[@]}" "${filter[@]}" \
   --concurrency "$concurrency" --configuration Release --reporter Html --reporter Json --reporter ClearText --reporter Dots \
   --output "$out" --skip-version-check
 echo "mutation run '$target' took $(( ($(date +%s) - start) / 60 )) min $(( ($(date +%s) - start) % 60 )) s"
