@@ -51,6 +51,11 @@ out="$root/artifacts/mutation/${target/:/-}"
 rm -rf "$out"
 mkdir -p "$out"
 
+# Stryker starts a fresh test process for every mutant it tests, so most of the JIT's work is
+# start-up: without profile-guided tiering a short test process takes about a tenth less time
+# and CPU, and a whole-suite one the same time for less CPU.
+export DOTNET_TieredPGO=0
+
 cd "$root"
 dotnet tool restore >/dev/null
 cd "$tests"
