@@ -14,7 +14,11 @@
 # The game's soaks (tests marked Category=Soak: ten minutes of traffic on every City level, every
 # City level driven whole) are left out of the game's runs: they replay paths that shorter tests
 # check, yet they cover most of the game, so every surviving mutant would run them all again,
-# and Stryker's coverage pass runs them instrumented.
+# and Stryker's coverage pass runs them instrumented. On gameplay/'s traffic and level-run files,
+# the code they drive most, they are the only tests to reach 3 of the 290 mutants tested there
+# (no coverage: 11 with them, 14 without), and leaving them out cut that run's coverage pass from
+# 9 min to 3 min 49 s. Stryker builds every mutant of the project into the assembly whatever the
+# -m patterns say, and starts a new test process per mutant tested: start-up costs count.
 set -euo pipefail
 
 target="${1:-}"
