@@ -10,10 +10,20 @@
 # artifacts/mutation/<target>/ (reports/mutation-report.html to browse the survivors); a dot per
 # mutant tested shows the progress. The default concurrency is 4, since a run takes a whole core
 # per test process; raise it on an idle machine.
+#
+# The game's soaks (tests marked Category=Soak: ten minutes of traffic on every City level, every
+# City level driven whole) are left out of the game's runs: they replay paths that shorter tests
+# check, yet they cover most of the game, so every surviving mutant would run them all again,
+# and Stryker's coverage pass runs them instrumented. On gameplay/'s traffic and level-run files,
+# the code they drive most, they are the only tests to reach 3 of the 290 mutants tested there
+# (no coverage: 11 with them, 14 without), and leaving them out cut that run's coverage pass from
+# 9 min to 3 min 49 s. Stryker builds every mutant of the project into the assembly whatever the
+# -m patterns say, and starts a new test process per mutant tested: start-up costs count.
 set -euo pipefail
 
 target="${1:-}"
 concurrency="${2:-4}"
+filter=()
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 
 case "$target" in
@@ -27,11 +37,13 @@ case "$target" in
     tests="$root/tests/Game.Tests"
     project="Kerbside.Game.csproj"
     mutate=(-m 'core/**/*.cs' -m 'gameplay/**/*.cs' -m 'screens/**/*.cs' -m 'ads/**/*.cs')
+    filter=(--test-case-filter 'Category!=Soak')
     ;;
   game:core|game:gameplay|game:screens|game:ads)
     tests="$root/tests/Game.Tests"
     project="Kerbside.Game.csproj"
     mutate=(-m "${target#game:}/**/*.cs")
+    filter=(--test-case-filter 'Category!=Soak')
     ;;
   *)
     echo "usage: tools/mutation.sh engine|game|game:FOLDER [concurrency]" >&2
@@ -43,11 +55,16 @@ out="$root/artifacts/mutation/${target/:/-}"
 rm -rf "$out"
 mkdir -p "$out"
 
+# Stryker starts a fresh test process for every mutant it tests, so most of the JIT's work is
+# start-up: without profile-guided tiering a short test process takes about a tenth less time
+# and CPU, and a whole-suite one the same time for less CPU.
+export DOTNET_TieredPGO=0
+
 cd "$root"
 dotnet tool restore >/dev/null
 cd "$tests"
 start=$(date +%s)
-dotnet stryker --project "$project" "${mutate[@]}" \
+dotnet stryker --project "$project" "${mutate[@]}" "${filter[@]}" \
   --concurrency "$concurrency" --configuration Release --reporter Html --reporter Json --reporter ClearText --reporter Dots \
   --output "$out" --skip-version-check
 echo "mutation run '$target' took $(( ($(date +%s) - start) / 60 )) min $(( ($(date +%s) - start) % 60 )) s"

@@ -3,6 +3,8 @@ using Kerbside.Game.Content;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
+/// <summary>Every City level driven whole along its route. A soak: mutation runs leave it out (tools/mutation.sh).</summary>
+[Trait(Soak.Trait, Soak.Value)]
 public class CityRouteTests
 {
     public static TheoryData<int> Levels()

@@ -10,7 +10,9 @@ namespace Kerbside.Game.Tests;
 /// Ten minutes of every City level's traffic with the bus parked far out of town: no car may stand for
 /// more than 20 s in a row (a jam or a junction waiting on itself) or stray from the leg of route it is
 /// driving. Each level is played through the real game, so whatever else it holds runs as in play.
+/// A soak: mutation runs leave it out (tools/mutation.sh), the test suite runs it.
 /// </summary>
+[Trait(Soak.Trait, Soak.Value)]
 public class TrafficSoakTests
 {
     private const string Busy = "busy test traffic";

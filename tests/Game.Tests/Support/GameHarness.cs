@@ -13,7 +13,7 @@ public sealed class GameHarness : IDisposable
         IReadOnlyList<SceneDefinition>? extraScenes = null)
     {
         ownsFolder = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "kerbside-test-" + Guid.NewGuid().ToString("N"));
+        DataDir = dataDir ?? Scratch.NewFolder();
         Content = content ?? new GameContent();
         Log = new LogCapture();
         Backend = new NullBackend();

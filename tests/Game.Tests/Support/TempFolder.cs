@@ -4,7 +4,7 @@ public sealed class TempFolder : IDisposable
 {
     public TempFolder() => Directory.CreateDirectory(Path);
 
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kerbside-test-" + Guid.NewGuid().ToString("N"));
+    public string Path { get; } = Scratch.NewFolder();
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
