@@ -121,4 +121,58 @@ public class PassengerStateTests
         Assert.InRange(gone, ExitState.StepDownTime + ExitState.LeaveTime - 0.05, ExitState.StepDownTime + ExitState.LeaveTime + 0.05);
         Near(away, last, 0.2f);
     }
+
+    /// <summary>A bus without the passenger points (none, or a model that lacks them) leaves the passenger where it stands.</summary>
+    [Theory]
+    [InlineData(nameof(WalkingState))]
+    [InlineData(nameof(ClimbingState))]
+    [InlineData(nameof(SittingState))]
+    [InlineData(nameof(ExitState))]
+    public void WithoutTheBussPointsAStateLeavesThePassengerStanding(string state)
+    {
+        using var w = new PassengerWorld();
+        var p = w.Passenger(new Vector3(4, 0, 4));
+        BusPoints.instance = null;
+        IState next = state switch
+        {
+            nameof(WalkingState) => p.walkingState!,
+            nameof(ClimbingState) => p.climbingState!,
+            nameof(SittingState) => p.sittingState!,
+            _ => p.exitState!,
+        };
+        p.stateMachine!.ChangeCurrentState(next);
+        w.Host.RunSeconds(4);
+        Assert.True(p.Exists());
+        Assert.Equal(new Vector3(4, 0, 4), p.Transform.Position);
+        Assert.Equal(PassengerClips.Idle, PassengerWorld.Animation(p));
+        Assert.Equal("Closed", w.Door.CurrentState);
+    }
+
+    private sealed class Probe(string name, List<string> calls) : IState
+    {
+        public void OnStateEnter() => calls.Add($"{name} in");
+        public void OnStateExit() => calls.Add($"{name} out");
+        public void OnStateUpdate() => calls.Add($"{name} update");
+    }
+
+    [Fact]
+    public void TheStateMachineLeavesTheOldStateBeforeEnteringTheNewAndUpdatesOnlyTheCurrentOne()
+    {
+        using var folder = new TempFolder();
+        using var host = new Host(new HostOptions { DataPath = folder.Path });
+        var calls = new List<string>();
+        var machine = TrafficWorld.Live(new SceneObject("Machine").AddComponent(new StateMachine()));
+        IState a = new Probe("a", calls), b = new Probe("b", calls);
+
+        machine.ChangeCurrentState(a);
+        host.Frame();
+        machine.ChangeCurrentState(b);
+        machine.ChangeCurrentState(b);
+        host.Frame();
+        machine.ChangeCurrentState(null);
+        host.Frame();
+
+        Assert.Equal(["a in", "a update", "a out", "b in", "b out", "b in", "b update", "b out"], calls);
+        Assert.Null(machine.currentState);
+    }
 }

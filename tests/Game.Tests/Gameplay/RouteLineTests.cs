@@ -52,6 +52,18 @@ public class RouteLineTests
             return TrafficWorld.Live(o.AddComponent(new DrawMapPath()));
         }
 
+        /// <summary>The first garage bus held at <paramref name="at"/> in the player's hands, its route guide switched on as a level does.</summary>
+        public VehicleController Bus(Vector3 at, GameMode mode)
+        {
+            GameManager.gameMode = mode;
+            var bus = VehicleController.Spawn(BusCatalog.Buses[0], at, Quaternion.Identity,
+                registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
+            bus.Rigidbody!.IsKinematic = true;
+            GameManager.playerBus = bus;
+            BusPoints.instance!.pathIndicator!.SetActive(true);
+            return bus;
+        }
+
         public void Dispose()
         {
             Host.Dispose();
@@ -106,6 +118,51 @@ public class RouteLineTests
         map.Transform.Position = on;
         w.Host.RunSeconds(0.55);
         AssertRoute(line.Positions, on, TopRight, 4);
+    }
+
+    [Fact]
+    public void TheBussGuideShowsTheWayHighOverTheStreetsAndOnTheRoadAndKeepsItsShapeOnceControlIsTakenAway()
+    {
+        using var w = new World(Block);
+        var bus = w.Bus(TopLeft, GameMode.PickDrop);
+        w.Host.RunFrames(2);
+        var guide = PathIndicator.instance!;
+        var top = guide.GetComponentInChildren<LineRenderer>()!;
+        var ground = guide.GetComponentInChildren<RouteGuide>()!;
+        Assert.True(top.Enabled);
+        Assert.True(top.UseWorldSpace);
+        Assert.Equal(PathIndicator.LineWidthMultiplier, top.WidthMultiplier);
+        // Over everything, pavement too, from the bus to the stop.
+        var up = new Vector3(0, PathIndicator.LineHeight, 0);
+        Assert.Equal(2, top.PositionCount);
+        Assert.True(Vector3.Distance(TopLeft + up, top.Positions[0]) < 0.3f, $"starts at {top.Positions[0]}");
+        Assert.True(Vector3.Distance(TopRight + up, top.Positions[1]) < 0.3f, $"ends at {top.Positions[1]}");
+        Assert.Equal(2, ground.CornerCount);
+        for (int i = 0; i < 2; i++) Assert.Equal(top.Positions[i] - up, ground.Line.Positions[i]);
+
+        // Fed every frame: the target moves and the line follows at once.
+        w.Level.pickUpPoint!.Position = BottomLeft;
+        w.Host.Frame();
+        Assert.True(Vector3.Distance(BottomLeft + up, top.Positions[^1]) < 0.3f, $"ends at {top.Positions[^1]}");
+
+        bus.canControl = false;
+        var kept = top.Positions.ToArray();
+        w.Level.pickUpPoint.Position = TopRight;
+        w.Host.RunFrames(3);
+        Assert.Equal(kept, top.Positions.ToArray());
+        Assert.Equal(2, ground.CornerCount);
+    }
+
+    [Fact]
+    public void OnTheParkingLotTheGuideIsNeverDrawn()
+    {
+        using var w = new World(Block);
+        w.Bus(TopLeft, GameMode.Parking);
+        w.Host.RunFrames(3);
+        var guide = PathIndicator.instance!;
+        Assert.Equal(0, guide.GetComponentInChildren<LineRenderer>()!.PositionCount);
+        Assert.Equal(0, guide.GetComponentInChildren<RouteGuide>()!.CornerCount);
+        Assert.Null(guide.targetPosition);
     }
 
     /// <summary>The block all road, so any way is straight.</summary>
