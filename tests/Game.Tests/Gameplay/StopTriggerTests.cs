@@ -1,0 +1,70 @@
+using System.Numerics;
+using Kerbside.Engine;
+
+namespace Kerbside.Game.Tests.Gameplay;
+
+/// <summary>A level's stop and finish volumes on the driving range, with no level round them.</summary>
+public class StopTriggerTests
+{
+    /// <summary>A volume of the kind 20 m ahead of the bus, turned a little, with a marker as its first child.</summary>
+    private static (Trigger Trigger, BoxCollider Box, SceneObject Marker) Volume(TriggerType type)
+    {
+        var o = new SceneObject(type.ToString()) { Layer = Layers.Trigger };
+        o.Transform.SetPositionAndRotation(new Vector3(0.5f, 0, -20), MathX.Euler(0, 8, 0));
+        var marker = new SceneObject("Marker");
+        marker.Transform.SetParent(o.Transform, keepWorldPose: false);
+        var box = o.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.5f, 0), Size = new Vector3(4, 3, 14) });
+        var trigger = TrafficWorld.Live(o.AddComponent(new Trigger { triggerType = type }));
+        return (trigger, box, marker);
+    }
+
+    private static void RollIn(DrivingRange range, BoxCollider box)
+    {
+        range.Host.RunUntil(() =>
+        {
+            range.Pedals(throttle: range.Bus.SpeedKmh < 12 ? 0.6f : 0);
+            return !range.Bus.canControl || !box.Enabled;
+        }, 15, "the bus taken by the volume");
+        range.Pedals();
+    }
+
+    [Theory]
+    [InlineData(TriggerType.PickUp)]
+    [InlineData(TriggerType.DropOff)]
+    [InlineData(TriggerType.Complete)]
+    public void AVolumeTakesOnlyThePlayersBusAndParksItOnItsOwnPose(TriggerType type)
+    {
+        using var range = new DrivingRange();
+        GameManager.playerBus = range.Bus;
+        var (trigger, box, marker) = Volume(type);
+        // Anything else that rolls through, a traffic car say, is not the bus.
+        var car = TrafficWorld.Bus(new Vector3(0.5f, 0, -40));
+        car.SceneObject.Tag = "Traffic";
+        car.Transform.Position = trigger.Transform.Position;
+        range.Host.RunFrames(5);
+        Assert.True(box.Enabled);
+        Assert.True(marker.ActiveSelf);
+        car.Transform.Position = new Vector3(60, 0, 60);
+
+        RollIn(range, box);
+        range.Host.RunFrames(2);
+        Assert.False(marker.ActiveSelf);
+        if (type != TriggerType.Complete) Assert.Same(trigger, StopCutScene.Running);
+
+        range.Host.RunSeconds(3);
+        Assert.False(range.Bus.canControl);
+        Assert.False(range.Bus.engineRunning);
+        var at = range.Bus.Transform.Position;
+        Assert.True(new Vector2(at.X - 0.5f, at.Z + 20).Length() < 0.2f, $"the bus stands at {at}");
+        Assert.True(Quaternion.Dot(range.Bus.Transform.Rotation, trigger.Transform.Rotation) is > 0.999f or < -0.999f, "not turned to the volume");
+        Assert.True(range.Bus.Rigidbody!.IsKinematic);
+        // The finish lets its volume go once the complete screen's wait is over.
+        if (type == TriggerType.Complete)
+        {
+            Assert.True(box.Enabled);
+            range.Host.RunSeconds(1);
+            Assert.False(box.Enabled);
+        }
+        else Assert.False(box.Enabled);
+    }
+}
