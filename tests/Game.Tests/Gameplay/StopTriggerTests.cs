@@ -6,11 +6,11 @@ namespace Kerbside.Game.Tests.Gameplay;
 /// <summary>A level's stop and finish volumes on the driving range, with no level round them.</summary>
 public class StopTriggerTests
 {
-    /// <summary>A volume of the kind 20 m ahead of the bus, turned a little, with a marker as its first child.</summary>
-    private static (Trigger Trigger, BoxCollider Box, SceneObject Marker) Volume(TriggerType type)
+    /// <summary>A volume of the kind <paramref name="ahead"/> metres ahead of the bus, turned a little, with a marker as its first child.</summary>
+    private static (Trigger Trigger, BoxCollider Box, SceneObject Marker) Volume(TriggerType type, float ahead = 20)
     {
         var o = new SceneObject(type.ToString()) { Layer = Layers.Trigger };
-        o.Transform.SetPositionAndRotation(new Vector3(0.5f, 0, -20), MathX.Euler(0, 8, 0));
+        o.Transform.SetPositionAndRotation(new Vector3(0.5f, 0, -ahead), MathX.Euler(0, 8, 0));
         var marker = new SceneObject("Marker");
         marker.Transform.SetParent(o.Transform, keepWorldPose: false);
         var box = o.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.5f, 0), Size = new Vector3(4, 3, 14) });
@@ -66,5 +66,31 @@ public class StopTriggerTests
             Assert.False(box.Enabled);
         }
         else Assert.False(box.Enabled);
+    }
+
+    /// <summary>A bus that has crashed and slides on into a volume has lost the level: the volume does nothing.</summary>
+    [Theory]
+    [InlineData(TriggerType.PickUp)]
+    [InlineData(TriggerType.Complete)]
+    public void ACrashedBusSlidingIntoAVolumeIsNotTaken(TriggerType type)
+    {
+        using var range = new DrivingRange();
+        GameManager.playerBus = range.Bus;
+        range.Bus.SceneObject.AddComponent(new CollisionDetection()).Enabled = true;
+        var (trigger, box, marker) = Volume(type);
+        var crate = Objects.Create("Crate");
+        crate.Layer = Layers.Fail;
+        crate.Transform.Position = new Vector3(0, 0.5f, -range.Bus.Profile.Length / 2f - 1.5f);
+        crate.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 1) });
+        crate.AddComponent(new Rigidbody { Mass = 5 });
+        range.Pedals(throttle: 0.8f);
+        range.RunUntil(() => CollisionDetection.instance!.HasCrashed, 5, "the crash");
+
+        range.Bus.Rigidbody!.Teleport(trigger.Transform.Position + new Vector3(0, range.Bus.Transform.Position.Y, 0), range.Bus.Transform.Rotation);
+        range.Host.RunSeconds(1);
+        Assert.True(box.Enabled);
+        Assert.True(marker.ActiveSelf);
+        Assert.Null(StopCutScene.Running);
+        Assert.False(range.Bus.Rigidbody.IsKinematic);
     }
 }
