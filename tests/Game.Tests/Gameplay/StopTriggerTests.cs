@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Game.Content.Art;
 
 namespace Kerbside.Game.Tests.Gameplay;
 
@@ -92,5 +93,62 @@ public class StopTriggerTests
         Assert.True(marker.ActiveSelf);
         Assert.Null(StopCutScene.Running);
         Assert.False(range.Bus.Rigidbody.IsKinematic);
+    }
+
+    /// <summary>
+    /// Skipping a stop's cut-scene, with one passenger waiting, one on the way to the door and one
+    /// climbing in: the bus is parked on the stop's pose and held, the doors swing shut, and everyone is
+    /// seated out of sight (after a pick-up) or gone (after a drop-off), with nothing of the walk left running.
+    /// </summary>
+    [Theory]
+    [InlineData(TriggerType.PickUp)]
+    [InlineData(TriggerType.DropOff)]
+    public void SkippingAStopLeavesItAsItsCutSceneWouldEnd(TriggerType type)
+    {
+        using var w = new PassengerWorld();
+        var stop = new SceneObject("Stop");
+        stop.Transform.SetPositionAndRotation(new Vector3(3, 0, -6), MathX.Euler(0, 20, 0));
+        var trigger = TrafficWorld.Live(stop.AddComponent(new Trigger { triggerType = type }));
+        var pavement = w.Points.pavementPoint!.Position;
+        var passengers = new[] { w.Passenger(pavement + new Vector3(4, 0, 4)), w.Passenger(pavement + new Vector3(6, 0, 2)), w.Passenger(pavement + new Vector3(5, 0, -3)) };
+        passengers[1].stateMachine!.ChangeCurrentState(passengers[1].walkingState);
+        passengers[2].stateMachine!.ChangeCurrentState(passengers[2].climbingState);
+        w.Host.RunSeconds(1);
+        w.Door.SetTrigger(WalkingState.DoorTriggerOf(0));
+        w.Host.RunSeconds(0.5);
+        Assert.NotEqual("Closed", w.Door.CurrentState);
+
+        trigger.SkipToEnd();
+        Assert.Equal("Closing", w.Door.CurrentState);
+        var bus = w.Bus;
+        Assert.False(bus.canControl);
+        Assert.False(bus.engineRunning);
+        Assert.True(bus.Rigidbody!.IsKinematic);
+        Assert.True(new Vector2(bus.Transform.Position.X - 3, bus.Transform.Position.Z + 6).Length() < 0.01f, $"the bus is at {bus.Transform.Position}");
+        Assert.True(Quaternion.Dot(bus.Transform.Rotation, stop.Transform.Rotation) is > 0.9999f or < -0.9999f, "not on the stop's heading");
+        Assert.Equal(type == TriggerType.PickUp, w.Level!.isParked);
+
+        bool reopened = false;
+        for (int i = 0; i < 240; i++)
+        {
+            w.Host.Frame();
+            reopened |= w.Door.CurrentState is "Opening" or "Open";
+        }
+        // Nothing of the walk is left running to open them again: the doors stay shut.
+        Assert.False(reopened, "the doors opened again after the skip");
+        Assert.Equal("Closed", w.Door.CurrentState);
+        foreach (var p in passengers)
+        {
+            if (type == TriggerType.DropOff)
+            {
+                Assert.False(p.Exists());
+                continue;
+            }
+            Assert.IsType<SittingState>(p.stateMachine!.currentState);
+            Assert.False(p.SceneObject.ActiveSelf);
+            Assert.True(p.Transform.IsChildOf(bus.Transform));
+            Assert.True(Vector3.Distance(w.Points.seatPoint!.Position, p.Transform.Position) < 0.01f, $"a passenger is at {p.Transform.Position}");
+            Assert.Equal(PassengerClips.Idle, PassengerWorld.Animation(p));
+        }
     }
 }
