@@ -75,10 +75,9 @@ public sealed class DrawMapPath : Singleton<DrawMapPath>
     private void ShowKept() =>
         line?.SetPositions(LineRendererPath is null ? ReadOnlySpan<Vector3>.Empty : LineRendererPath.AsSpan(0, totalPositions));
 
-    internal void SetTarget(Transform NewTarget)
-    {
-        Target = NewTarget;
-        lastTargetPos = NewTarget.Position;
-        AgentStartingPos = AgentPosition;
-    }
+    /// <summary>
+    /// Points the route at a new target. The target kept for the check is left as it was, so the new
+    /// route comes at the next computation even while the bus stands (as it does at a stop's hand-back).
+    /// </summary>
+    internal void SetTarget(Transform NewTarget) => Target = NewTarget;
 }

@@ -93,6 +93,31 @@ public class CrashReplayTests
         var camera = Objects.Find("CrashReplayCamera")!.GetComponent<Camera>()!;
         Assert.True(camera.Depth > VehicleCameraDepth());
 
+        // The camera stands beside the contact point, swung round from the side of the bus it is on, and looks at it.
+        var point = CollisionDetection.instance!.Report!.Point;
+        ring.Sample(contact, out var busAtContact, out Quaternion _);
+        var standsAt = camera.Transform.Position;
+        Assert.Equal(point.Y + replay.cameraHeight, standsAt.Y, 2);
+        var outwards = Flat(standsAt - point);
+        Assert.Equal(replay.cameraDistance, outwards.Length(), 2);
+        float swing = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(outwards), Vector2.Normalize(Flat(point - busAtContact))), -1f, 1f)) * MathX.Rad2Deg;
+        Assert.Equal(replay.cameraSwing, swing, 1f);
+        Assert.Equal(replay.cameraFieldOfView, camera.FieldOfView);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(point - standsAt)) > 0.95f, "the camera looks away from the contact");
+
+        // The copy is the bus as it was: each body part where it sits on the real bus, with its mesh.
+        var copyRoot = replay.Copy!.Transform;
+        var realParts = g.Bus.SceneObject.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.Mesh is not null && !r.LodFar && r.GetComponentInParent<Kerbside.Packages.Vehicles.VehicleWheel>() is null).ToList();
+        var copyParts = replay.Copy.GetComponentsInChildren<MeshRenderer>().Where(r => !r.Transform.IsChildOf(copyRoot.Find("Wheel FL")!)).ToList();
+        Assert.NotEmpty(realParts);
+        foreach (var real in realParts)
+        {
+            var local = g.Bus.Transform.InverseTransformPoint(real.Transform.Position);
+            Assert.Contains(copyParts, c => ReferenceEquals(c.Mesh, real.Mesh) && ReferenceEquals(c.Material, real.Material)
+                && Vector3.Distance(copyRoot.InverseTransformPoint(c.Transform.Position), local) < 1e-3f);
+        }
+
         // Slowed: 4.6 s of driving take twice as long, the copy always on the recorded track, its wheels turning.
         var copyWheel = replay.Copy!.Transform.Find("Wheel FL")!.Find("Visual")!;
         Assert.NotEmpty(copyWheel.SceneObject.GetComponentsInChildren<MeshRenderer>());
@@ -123,6 +148,8 @@ public class CrashReplayTests
         Assert.True(Vector3.Distance(busPose.Position, g.Bus.Transform.Position) < 0.01f);
         Assert.Equal(events, g.Screens.Events().Count);
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     private static float VehicleCameraDepth() => Kerbside.Packages.Vehicles.VehicleCamera.instance!.Camera.Depth;
 

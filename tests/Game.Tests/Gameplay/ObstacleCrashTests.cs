@@ -82,6 +82,34 @@ public class ObstacleCrashTests
         Assert.Equal(part, CrashReport.PartOf(range.Bus, point));
     }
 
+    /// <summary>The obstacle is named by the outermost of its holders that is a kind of obstacle; a part of none is an obstacle.</summary>
+    [Theory]
+    [InlineData("Cone", "cone")]
+    [InlineData("SlidingWall/Wall", "sliding wall")]
+    [InlineData("Fence/Post/Mesh", "fence")]
+    [InlineData("Street/Bollard", "bollard")]
+    [InlineData("Street/Lamp", "obstacle")]
+    public void TheCrashNamesTheObstacleByItsOutermostKind(string path, string named)
+    {
+        SceneObject? hit = null;
+        foreach (var name in path.Split('/'))
+        {
+            var o = new SceneObject(name);
+            if (hit is not null) o.Transform.SetParent(hit.Transform, keepWorldPose: false);
+            hit = o;
+        }
+        Assert.Equal(named, CrashReport.ObstacleName(hit!));
+    }
+
+    [Theory]
+    [InlineData(0f, "touched")]
+    [InlineData(7.9f, "touched")]
+    [InlineData(8f, "hit")]
+    [InlineData(40f, "hit")]
+    public void ASlowContactIsATouchAndAFasterOneAHit(float kmh, string verb) =>
+        Assert.Equal($"You {verb} the cone with the front left corner of the bus.",
+            new CrashReport("cone", "front left corner", Vector3.Zero, Vector3.UnitZ, kmh, 0).Message);
+
     /// <summary>
     /// A crash swings the chase camera low round to the struck end: close in front of the nose when
     /// the bus drove into something, farther back behind the tail when it backed into it. The struck

@@ -136,6 +136,39 @@ public class ParkingAidsTests
         Assert.InRange(ReversingSensor.BeepInterval(0.1f), 0.05f, 0.1f);
     }
 
+    /// <summary>The paths of the end that leads (the front, or the back in reverse) are drawn bold, the others faint.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheGuideDrawsTheLeadingEndsPathsBold(bool reverse)
+    {
+        using var range = new DrivingRange(BusPresets.Standard12m);
+        GameManager.playerBus = range.Bus;
+        GameManager.gameMode = GameMode.Parking;
+        var guide = range.Bus.SceneObject.AddComponent<ParkingGuide>();
+        if (reverse) range.Bus.Gear = -1;
+        range.Host.RunFrames(3);
+        Assert.True(guide.IsShown);
+        var lines = range.Bus.SceneObject.GetComponentsInChildren<LineRenderer>().Where(l => l.SceneObject.Name.StartsWith("Guide")).ToList();
+        Assert.Equal(4, lines.Count);
+        foreach (var line in lines)
+        {
+            bool leading = line.SceneObject.Name == (reverse ? "GuideRear" : "GuideFront");
+            Assert.Equal(leading ? guide.leadingColor : guide.trailingColor, line.Color);
+            Assert.Equal(leading ? guide.leadingWidth : guide.trailingWidth, line.Width);
+            Assert.Equal(ParkingGuide.Samples, line.PositionCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.08f)]
+    [InlineData(ReversingSensor.Steady, 0.08f)]
+    [InlineData(ReversingSensor.Steady + 0.001f, 0.12f)]
+    [InlineData(1.15f, 0.46f)]
+    [InlineData(ReversingSensor.Range - 0.001f, 0.8f)]
+    public void TheBeatRunsFromFourFifthsOfASecondAtTheEdgeOfTheRangeToASteadyToneClose(float distance, float seconds) =>
+        Assert.Equal(seconds, ReversingSensor.BeepInterval(distance), 2);
+
     [Fact]
     public void TheGuideShowsAtParkingSpeedOnTheLotAndGoesAboveItOrWhenSwitchedOff()
     {

@@ -114,6 +114,10 @@ public class PassengerStopTests
         Assert.True(g.Screens.Shows<GameplayPanel>());
         Assert.Same(level.dropOffPoint, PathIndicator.instance!.targetPosition);
         Assert.Same(level.dropOffPoint, DrawMapPath.instance!.Target);
+        // The map shows the way on while the bus still stands at the stop.
+        var mapRoute = DrawMapPath.instance.line!.Positions;
+        Assert.True(mapRoute.Length >= 2);
+        Assert.InRange(Vector2.Distance(CityGame.Flat(mapRoute[^1]), CityGame.Flat(level.dropOffPoint!.Position)), 0, 3f);
         Assert.True(LevelManager.instance!.miniMap!.ActiveSelf);
         Assert.All(passengers, p => Assert.True(p.Transform.IsChildOf(g.Bus.Transform)));
     }

@@ -5,23 +5,37 @@ namespace Kerbside.Game.Tests;
 
 public class TrafficAgentTests
 {
-    [Fact]
-    public void TwoCarsMeetingHeadOnWithEqualRankAndSpeed_OnlyTheSmallerIdStops()
+    /// <summary>
+    /// Two cars meeting head-on: the lower priority number drives on, then the clearly faster car (more
+    /// than half a metre a second), and between equals the larger object id; the other stops.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 8f, 8f, "larger id")]
+    [InlineData(0, 0, 8.4f, 8f, "larger id")]
+    [InlineData(0, 0, 10f, 8f, "north")]
+    [InlineData(0, 0, 6f, 8f, "south")]
+    [InlineData(-1, 0, 6f, 8f, "north")]
+    [InlineData(2, 0, 10f, 8f, "south")]
+    public void OfTwoCarsMeetingHeadOnOnlyTheOneWithoutTheRightOfWayStops(int northRank, int southRank, float northSpeed, float southSpeed, string drivesOn)
     {
         using var world = new TrafficWorld();
         var north = TrafficWorld.Route(false, new Vector3(0, 0, 40), new Vector3(0, 0, -40));
         var south = TrafficWorld.Route(false, new Vector3(0, 0, -40), new Vector3(0, 0, 40));
-        var a = TrafficWorld.Car(north);
-        var b = TrafficWorld.Car(south);
-        var (first, second) = a.SceneObject.Id < b.SceneObject.Id ? (a, b) : (b, a);
+        var a = TrafficWorld.Car(north, baseSpeed: northSpeed, priority: northRank);
+        var b = TrafficWorld.Car(south, baseSpeed: southSpeed, priority: southRank);
+        var (stops, goes) = drivesOn switch
+        {
+            "north" => (b, a),
+            "south" => (a, b),
+            _ => a.SceneObject.Id < b.SceneObject.Id ? (a, b) : (b, a),
+        };
 
         world.Host.RunUntil(() => a.isDetectingObstacleAhead || b.isDetectingObstacleAhead, 20, "a car sensing the other");
-        world.Host.RunFrames(30);
+        world.Host.RunUntil(() => stops.speed <= 0, 3, "the car without the right of way stopping");
 
-        Assert.Same(second.Transform, first.obstacleAhead);
-        Assert.Equal(0f, first.speed);
-        Assert.Null(second.obstacleAhead);
-        Assert.True(second.speed > 7f, $"the other drives on, at {second.speed}");
+        Assert.Same(goes.Transform, stops.obstacleAhead);
+        Assert.Null(goes.obstacleAhead);
+        Assert.True(goes.speed > goes.baseSpeed - 1f, $"the other drives on, at {goes.speed}");
     }
 
     public static TheoryData<string, int> Obstacles => new()

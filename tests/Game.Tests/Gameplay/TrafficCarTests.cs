@@ -53,6 +53,58 @@ public class TrafficCarTests
         Assert.True(junction.TryEnter(c));
     }
 
+    /// <summary>
+    /// A car turning left at a junction that another car holds: it waits at the stop line with its brake
+    /// lamps lit and its left indicator blinking, drives in when the junction is let go, gives it up past
+    /// the far point and stops blinking, and its lamps go dark once it cruises; its wheels roll with it.
+    /// </summary>
+    [Fact]
+    public void ACarWaitsItsTurnAtAJunctionWithItsLampsAndIndicatorAndRollsItsWheelsAsItDrives()
+    {
+        using var world = new TrafficWorld();
+        var junction = TrafficWorld.Live(new SceneObject("Junction").AddComponent(new TrafficJunction()));
+        var route = TrafficWorld.Route(false, new Vector3(0, 0, 40), new Vector3(0, 0, 20), new Vector3(0, 0, 0), new Vector3(0, 0, -200));
+        route[1].SceneObject.AddComponent(new TrafficJunctionPoint { junction = junction, entering = true, turn = -1 });
+        route[2].SceneObject.AddComponent(new TrafficJunctionPoint { junction = junction, entering = false });
+        var other = TrafficWorld.Car(TrafficWorld.Route(false, new Vector3(50, 0, 0), new Vector3(50, 0, -1)));
+        Assert.True(junction.TryEnter(other));
+        var car = TrafficWorld.Car(route);
+        bool Lit(MeshRenderer? lamp) => lamp!.Mesh is not null;
+
+        world.Host.RunUntil(() => car.IsWaitingAtJunction, 10, "the car at the stop line");
+        world.Host.RunSeconds(1);
+        Assert.Equal(0f, car.speed);
+        Assert.True(Lit(car.brakeLights));
+        int on = 0, frames = 0;
+        for (; frames < 84; frames++, world.Host.Frame())
+        {
+            if (Lit(car.leftIndicators)) on++;
+            Assert.False(Lit(car.rightIndicators));
+        }
+        Assert.InRange(on, frames / 2 - 3, frames / 2 + 3);
+        Assert.True(car.IsWaitingAtJunction);
+
+        junction.Leave(other);
+        world.Host.RunFrames(2);
+        Assert.False(car.IsWaitingAtJunction);
+        Assert.Same(car, junction.Holder);
+        world.Host.RunUntil(() => ReferenceEquals(car.lastWayPoint, route[2]), 10, "the car through the junction");
+        Assert.Null(junction.Holder);
+        world.Host.RunSeconds(2);
+        Assert.False(Lit(car.leftIndicators));
+        Assert.False(Lit(car.brakeLights));
+
+        // A wheel turns by the distance driven over its radius, backwards about the axle as the car goes forwards.
+        var axle = car.axles[0];
+        var before = axle.LocalRotation;
+        var at = car.Transform.Position;
+        world.Host.Frame();
+        float moved = Vector3.Distance(at, car.Transform.Position);
+        var turn = Quaternion.Conjugate(before) * axle.LocalRotation;
+        Assert.True(turn.X < 0, "the wheel turned the wrong way");
+        Assert.Equal(moved / car.wheelRadius, 2f * MathF.Asin(MathF.Abs(turn.X)), 2);
+    }
+
     [Fact]
     public void DrivingTheBusIntoACityCarFailsTheLevel()
     {
