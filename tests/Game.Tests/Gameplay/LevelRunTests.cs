@@ -31,9 +31,9 @@ public class LevelRunTests
     /// <summary>A block across the way, 2 m high: what it is made of decides whether running into it spoils the clean run.</summary>
     [Theory]
     [InlineData(Layers.Default, true)]
-    [InlineData(Layers.Ground, false)]
-    [InlineData(Layers.Fail, false)]
-    [InlineData(Layers.Passenger, false)]
+    [InlineData(GameLayers.Ground, false)]
+    [InlineData(GameLayers.Fail, false)]
+    [InlineData(GameLayers.Passenger, false)]
     public void RunningIntoSomethingThatPushesBackIsATouch(int layer, bool touch)
     {
         using var range = new DrivingRange();

@@ -10,7 +10,7 @@ public class StopTriggerTests
     /// <summary>A volume of the kind <paramref name="ahead"/> metres ahead of the bus, turned a little, with a marker as its first child.</summary>
     private static (Trigger Trigger, BoxCollider Box, SceneObject Marker) Volume(TriggerType type, float ahead = 20)
     {
-        var o = new SceneObject(type.ToString()) { Layer = Layers.Trigger };
+        var o = new SceneObject(type.ToString()) { Layer = GameLayers.Trigger };
         o.Transform.SetPositionAndRotation(new Vector3(0.5f, 0, -ahead), MathX.Euler(0, 8, 0));
         var marker = new SceneObject("Marker");
         marker.Transform.SetParent(o.Transform, keepWorldPose: false);
@@ -80,7 +80,7 @@ public class StopTriggerTests
         range.Bus.SceneObject.AddComponent(new CollisionDetection()).Enabled = true;
         var (trigger, box, marker) = Volume(type);
         var crate = Objects.Create("Crate");
-        crate.Layer = Layers.Fail;
+        crate.Layer = GameLayers.Fail;
         crate.Transform.Position = new Vector3(0, 0.5f, -range.Bus.Profile.Length / 2f - 1.5f);
         crate.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 1) });
         crate.AddComponent(new Rigidbody { Mass = 5 });
