@@ -137,6 +137,9 @@ internal sealed class LevelScreensGame : IDisposable
         Host.RunFrames(3);
     }
 
+    /// <summary>Whether the large banner is to show (null while the ad manager has none).</summary>
+    public bool? LargeBanner => AdsManager.instance?.largeBannerView?.Core.Visible;
+
     public float Mixer(string parameter)
     {
         Assert.True(SoundsManager.instance!.audio_mixer.GetFloat(parameter, out float db), parameter);

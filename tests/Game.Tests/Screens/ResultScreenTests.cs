@@ -199,6 +199,85 @@ public class ResultScreenTests
         Assert.Null(t.Host.Find("FireworksGold"));
     }
 
+    [Theory]
+    [InlineData("Complete", "home_Btn", "Menu")]
+    [InlineData("Complete", "restart_Btn", "Gameplay")]
+    [InlineData("Failed", "home_Btn", "Menu")]
+    [InlineData("Failed", "restart_Btn", "Gameplay")]
+    public void TheResultScreensHomeAndRestartLeaveForTheirSceneAndTakeTheBannerAway(string screen, string button, string scene)
+    {
+        using var t = new LevelScreensGame(parkingLevels: 3);
+        t.PlayParking(1);
+        AdsManager.instance!.HideLargeBanner();
+        UiPanel panel;
+        if (screen == "Complete") panel = CompleteLevel(t);
+        else
+        {
+            t.Open<FailedPanel>();
+            panel = t.Panel<FailedPanel>();
+        }
+        Assert.True(t.LargeBanner);
+
+        t.Host.ClickButton(button);
+        RunUntilLoaded(t);
+        Assert.False(t.LargeBanner);
+
+        Assert.Equal(scene, Scenes.ActiveScene!.Name);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        if (scene == "Gameplay") Assert.Equal(1, GameManager.CurLevelIndex);
+        else Assert.True(t.Shows<MenuPanel>());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheCompleteCardLightsItsEarnedStarsFromTheLeft(int earned)
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        var complete = CompleteLevel(t);
+
+        complete.ShowStars(earned);
+
+        Assert.Equal(earned, complete.StarsShown);
+        Assert.Equal(3, complete.stars.Length);
+        for (int i = 0; i < 3; i++) Assert.Equal(i < earned ? complete.starEarned : complete.starMissed, complete.stars[i].Color);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Parking, 1, "PARKING  ·  LEVEL 2")]
+    [InlineData(GameMode.PickDrop, 0, "CITY ROUTE  ·  LEVEL 1")]
+    public void TheResultCardsNameTheModeAndTheLevelPlayed(GameMode mode, int level, string caption)
+    {
+        using var t = new LevelScreensGame();
+        if (mode == GameMode.Parking) t.PlayParking(level);
+        else t.PlayCity(level);
+
+        t.Open<FailedPanel>();
+        Assert.Equal(caption, t.Panel<FailedPanel>().GetComponentInChildren<LevelCaption>()!.label!.Value);
+        t.Panel<FailedPanel>().Disable(true);
+        var complete = CompleteLevel(t);
+        Assert.Equal(caption, complete.GetComponentInChildren<LevelCaption>()!.label!.Value);
+    }
+
+    [Fact]
+    public void AFailedScreenWithoutACrashSaysSoPlainlyAndOffersNoReplay()
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        t.Open<FailedPanel>();
+        var failed = t.Panel<FailedPanel>();
+
+        Assert.Equal(failed.fallbackMessage, failed.message_Txt!.Value);
+        Assert.False(failed.replay_Btn!.SceneObject.ActiveSelf);
+        Assert.All(failed.content, part => Assert.True(part.ActiveSelf));
+        Assert.False(failed.replayStrip!.ActiveSelf);
+        // Without a replay the replay key does nothing.
+        t.Press(Key.V);
+        Assert.All(failed.content, part => Assert.True(part.ActiveSelf));
+    }
+
     // The bus settles on its springs by a millimetre or so after it is made kinematic.
     private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"{actual} is not near {expected}");
 }
