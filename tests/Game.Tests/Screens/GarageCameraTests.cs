@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbside.Engine;
 
 namespace Kerbside.Game.Tests.Screens;
@@ -42,7 +43,7 @@ public class GarageCameraTests
         return (t.Game, Objects.FindObjectOfType<GarageCamera>()!);
     }
 
-    private static void Drag(GameHarness game, System.Numerics.Vector2 from, float dx)
+    private static void Drag(GameHarness game, Vector2 from, float dx)
     {
         var input = game.Backend.Input;
         input.MousePosition = from;
@@ -50,7 +51,7 @@ public class GarageCameraTests
         game.Host.Frame();
         for (int i = 0; i < 10; i++)
         {
-            input.MousePosition += new System.Numerics.Vector2(dx / 10, 0);
+            input.MousePosition += new Vector2(dx / 10, 0);
             game.Host.Frame();
         }
         input.MouseButtons[0] = false;
@@ -66,7 +67,7 @@ public class GarageCameraTests
         using var _ = game;
         float yaw = camera.rotationYAxis;
 
-        Drag(game, new System.Numerics.Vector2(640, 330), dx);
+        Drag(game, new Vector2(640, 330), dx);
         float swung = camera.rotationYAxis - yaw;
         Assert.Equal(MathF.Sign(dx), MathF.Sign(swung));
         Assert.True(MathF.Abs(swung) > 1, $"swung {swung}");
@@ -90,13 +91,53 @@ public class GarageCameraTests
         var next = game.Host.Find("next_Btn")!.RectTransform!.ScreenRect.Center;
         float yaw = camera.rotationYAxis;
 
-        Drag(game, next + new System.Numerics.Vector2(35, 0), -70);
+        Drag(game, next + new Vector2(35, 0), -70);
         // Only the slow idle turn, which goes the other way.
         Assert.True(camera.rotationYAxis - yaw > 0, $"turned {camera.rotationYAxis - yaw}");
 
         // The same drag on the floor turns the view.
         yaw = camera.rotationYAxis;
-        Drag(game, new System.Numerics.Vector2(640, 330), -70);
+        Drag(game, new Vector2(640, 330), -70);
         Assert.True(camera.rotationYAxis - yaw < 0, $"turned {camera.rotationYAxis - yaw}");
+    }
+
+    [Fact]
+    public void APresetEasesTheViewToItsAnglesDistanceAndAimAndAnUnknownPresetChangesNothing()
+    {
+        using var game = new GameHarness(start: false, extraScenes: [SceneDefinition.FromAction("Bare", _ => { })]);
+        Scenes.LoadNow("Bare");
+        var o = new SceneObject("Eye");
+        var camera = o.AddComponent(new GarageCamera
+        {
+            map = true, rotationXAxis = 10, rotationYAxis = 20, distance = 10, smoothTime = 2,
+            presets = [new Vector2(12, -139), new Vector2(30, 160)],
+            presetDistance = [11f, 6f],
+            lookAtOffset = [Vector3.Zero, new Vector3(1, 2, 3)],
+            presetXLimitMin = [-30f], presetXLimitMax = [30f],
+        });
+        Scenes.ActiveScene!.Add(o);
+        game.Host.Frame();
+
+        camera.PresetRotation(5);
+        camera.PresetClamp(3);
+        Assert.Equal((10f, 20f, 10f, 0), (camera.rotationXAxis, camera.rotationYAxis, camera.distance, camera.temp));
+
+        // A step goes part of the way, the angles faster than the distance.
+        camera.PresetRotation(1);
+        Assert.InRange(camera.rotationXAxis, 10.01f, 29.99f);
+        Assert.InRange(camera.rotationYAxis, 20.01f, 159.99f);
+        Assert.InRange(camera.distance, 6.01f, 9.99f);
+        Assert.True((30 - camera.rotationXAxis) / 20 < (camera.distance - 6) / 4, "the angles lead the distance");
+        for (int i = 0; i < 600; i++) camera.PresetRotation(1);
+        Assert.Equal(1, camera.temp);
+        Assert.Equal(30f, camera.rotationXAxis, 0.01f);
+        Assert.Equal(160f, camera.rotationYAxis, 0.01f);
+        Assert.Equal(6f, camera.distance, 0.01f);
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 3), camera.lookAt) < 0.01f);
+
+        // The first preset's limits draw the turn back within them.
+        for (int i = 0; i < 600; i++) camera.PresetClamp(0);
+        Assert.Equal(30f, camera.rotationYAxis, 0.1f);
+        Assert.InRange(camera.rotationXAxis, camera.yMinLimit, camera.yMaxLimit);
     }
 }

@@ -318,4 +318,22 @@ public class SettingsPanelTests
         t.Host.ClickButton("save_Btn");
         Assert.False(t.LargeBanner);
     }
+
+    [Theory]
+    [InlineData(1, 3, 1, 1)]
+    [InlineData(5, 3, 2, 2)]  // a level without a name falls back to the last named one
+    [InlineData(-1, 3, 0, 0)]
+    [InlineData(1, 0, 1, 2)]  // without names the quality stays as it is
+    public void AQualityLevelIsAppliedOnlyWhenItHasANameAndIsKeptWithinTheList(int index, int names, int kept, int applied)
+    {
+        using var game = new GameHarness(start: false);
+        App.QualityLevel = 2;
+        var label = new Text { Value = "before" };
+        string[] list = [.. new[] { "Low", "Medium", "High" }.Take(names)];
+
+        Assert.Equal(kept, PlayerSettings.ApplyQuality(index, list, label));
+
+        Assert.Equal(applied, App.QualityLevel);
+        Assert.Equal(names == 0 ? "before" : list[kept], label.Value);
+    }
 }
