@@ -147,6 +147,9 @@ public class PausePanelTests
         t.Host.ClickButton(button);
         Assert.False(t.Shows<PausePanel>());
         Assert.Equal(1, Time.TimeScale);
+        // The pause's silence does not last into the next scene: the music is back at the player's level.
+        Assert.Equal(t.Panel<PausePanel>().music_Slider!.Value, t.Mixer("volume"));
+        Assert.True(t.Mixer("volume") > -80);
         t.Host.RunUntil(() => !t.Shows<LoadingPanel>(), 30, "the load to finish");
         Assert.Equal(scene, Scenes.ActiveScene!.Name);
         Assert.Equal(scene == "Menu", t.Shows<MenuPanel>());

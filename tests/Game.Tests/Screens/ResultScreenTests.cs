@@ -141,6 +141,24 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void SkippingAPassengerLevelUnlocksThePassengerLevelsAndLeavesTheParkingOnes()
+    {
+        using var t = new LevelScreensGame(parkingLevels: 3, pickDropLevels: 3);
+        t.PlayCity(0);
+        bool[] parking = [.. GameManager.gameSaveData.parkingLevelsData.Select(l => l.isLocked)];
+        Assert.True(GameManager.gameSaveData.pickDropLevelsData[1].isLocked);
+        t.Open<FailedPanel>();
+
+        t.Host.ClickButton("skipLevel_Btn");
+        t.WatchRewarded(toTheEnd: true);
+
+        Assert.False(GameManager.gameSaveData.pickDropLevelsData[1].isLocked);
+        Assert.True(GameManager.gameSaveData.pickDropLevelsData[2].isLocked);
+        Assert.Equal(parking, GameManager.gameSaveData.parkingLevelsData.Select(l => l.isLocked));
+        t.Host.RunUntil(() => GameManager.CurLevelIndex == 1, 30, "the next passenger level");
+    }
+
+    [Fact]
     public void AnAbandonedSkipAdLeavesTheFailedScreenAsItWas()
     {
         using var t = new LevelScreensGame(parkingLevels: 3);
