@@ -18,13 +18,13 @@ internal sealed class LevelScreensGame : IDisposable
     }
 
     /// <summary>The game on the given content (the real game's with <c>new GameContent()</c>).</summary>
-    public LevelScreensGame(GameContent content, Action<string>? urlOpener = null)
+    public LevelScreensGame(GameContent content, Action<string>? urlOpener = null, Action? beforeStart = null)
     {
         var present = content.Scenes().Select(s => s.Name).ToHashSet();
         var standIns = new List<SceneDefinition>();
         foreach (var name in new[] { "Gameplay", "City" })
             if (!present.Contains(name)) standIns.Add(LevelSceneStandIn(name));
-        Game = new GameHarness(content, extraScenes: standIns, urlOpener: urlOpener);
+        Game = new GameHarness(content, extraScenes: standIns, urlOpener: urlOpener, beforeStart: beforeStart);
         Game.RunToMenu();
         Ui = UiManager.instance!;
         DismissAppOpenAd();
