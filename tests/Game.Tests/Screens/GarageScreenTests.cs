@@ -138,4 +138,24 @@ public class GarageScreenTests
         Assert.True(GameManager.playerBus!.SceneObject.ActiveSelf);
         Assert.False(garage.busMeshes[1]!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheGarageIgnoresABusItDoesNotHave()
+    {
+        using var t = new LevelScreensGame();
+        var garage = OpenGarage(t);
+        var shown = GameManager.playerBus;
+        string price = garage.price_Txt!.Value;
+
+        GameManager.CurBusIndex = 7;
+        garage.ShowBus(true);
+        garage.ChangeBus(GameManager.instance!.busData.busPrefabs[0]);
+        garage.SelectBus();
+
+        Assert.Equal(1, t.Game.Log.Count("ShowBus: there is no bus 7 in the garage."));
+        Assert.Equal(1, t.Game.Log.Count("ChangeBus: bus 7 has no display slot."));
+        Assert.Same(shown, GameManager.playerBus);
+        Assert.Equal(price, garage.price_Txt.Value);
+        Assert.True(garage.SceneObject.ActiveSelf);
+    }
 }

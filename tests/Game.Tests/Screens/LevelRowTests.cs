@@ -100,4 +100,24 @@ public class LevelRowTests
         Assert.InRange(right - row.m_ScrollRect.Offset, 0, row.m_ScrollRect.viewport!.SizeDelta.X);
         Assert.True(row.m_ScrollRect.Offset > 0);
     }
+
+    [Fact]
+    public void AButtonLightsItsLevelsBestStarsFromTheLeftAndALockedLevelShowsNone()
+    {
+        using var t = new LevelScreensGame(parkingLevels: 3);
+        var locks = GameManager.gameSaveData.parkingLevelsData;
+        locks[0].isLocked = locks[1].isLocked = false;
+        locks[2].isLocked = true;
+        GameSettings.Current.RecordStars(GameMode.Parking, 1, 2);
+        GameSettings.Current.RecordStars(GameMode.Parking, 2, 3);
+        var row = OpenRow(t, GameMode.Parking);
+
+        var played = Button(row, 1);
+        Assert.Equal(2, played.StarsShown);
+        Assert.True(played.starRow!.ActiveSelf);
+        Assert.Equal([played.starEarned, played.starEarned, played.starMissed], played.stars.Select(s => s.Color));
+        var locked = Button(row, 2);
+        Assert.Equal(0, locked.StarsShown);
+        Assert.False(locked.starRow!.ActiveSelf);
+    }
 }
