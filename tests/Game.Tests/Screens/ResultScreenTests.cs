@@ -159,6 +159,60 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void ANextWhoseAdEndsAfterTheScreenHasGoneLoadsNothing()
+    {
+        using var t = new LevelScreensGame(parkingLevels: 3);
+        t.PlayParking(0);
+        var complete = CompleteLevel(t);
+        t.Host.RunUntil(() => AdsManager.instance!.interstitial?.interstitial?.IsLoaded() == true, 10, "the next interstitial");
+
+        t.Host.ClickButton("next_Btn");
+        complete.Disable(true); // home or restart took over meanwhile
+        t.CloseInterstitial();
+        t.Host.RunSeconds(0.5);
+
+        Assert.False(t.Shows<LoadingPanel>());
+        Assert.Equal(0, GameManager.CurLevelIndex);
+        Assert.DoesNotContain("Parking_Mode_Level_Start_1", t.Events());
+    }
+
+    [Fact]
+    public void ASkipRewardThatArrivesAfterTheFailedScreenHasGoneUnlocksNothing()
+    {
+        using var t = new LevelScreensGame(parkingLevels: 3);
+        t.PlayParking(0);
+        bool[] before = [.. GameManager.gameSaveData.parkingLevelsData.Select(l => l.isLocked)];
+        t.Open<FailedPanel>();
+
+        t.Host.ClickButton("skipLevel_Btn");
+        t.Host.RunUntil(() => t.Host.Find(AdObjectNames.Rewarded) is not null, 10, "the rewarded ad");
+        t.Panel<FailedPanel>().Disable(true);
+        t.WatchRewarded(toTheEnd: true);
+        t.Host.RunSeconds(0.5);
+
+        Assert.Equal(before, GameManager.gameSaveData.parkingLevelsData.Select(l => l.isLocked));
+        Assert.False(t.Shows<LoadingPanel>());
+        Assert.Equal(0, GameManager.CurLevelIndex);
+    }
+
+    [Fact]
+    public void ADoubledRewardWhoseShownCoinsAreNotANumberStillDoublesTheBalanceAndSaysSo()
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        GameManager.gameSaveData.currency = 500;
+        var complete = CompleteLevel(t);
+        complete.score_Txt!.Value = "lots";
+
+        t.Host.ClickButton("doubleReward_Btn");
+        t.WatchRewarded(toTheEnd: true);
+
+        Assert.Equal(5000, GameManager.gameSaveData.currency);
+        Assert.Equal("lots", complete.score_Txt.Value);
+        Assert.Equal(1, t.Game.Log.Count("The complete screen's coins \"lots\" are not a whole number; the balance was doubled all the same."));
+    }
+
+    [Fact]
     public void AnAbandonedSkipAdLeavesTheFailedScreenAsItWas()
     {
         using var t = new LevelScreensGame(parkingLevels: 3);
