@@ -166,4 +166,35 @@ public class MenuScreensTests
         Assert.Equal(GameMode.Parking, GameManager.gameMode);
         Assert.Equal("Parking", row.mode_Txt.Value);
     }
+
+    [Theory]
+    [InlineData("Garage")]
+    [InlineData("Modes")]
+    [InlineData("Levels")]
+    public void TheGarageModeAndLevelScreensOpenWithTheirShortLoaderAndItsBannersForThreeSeconds(string screen)
+    {
+        using var t = new LevelScreensGame();
+        t.Host.RunUntil(() => t.LargeBanner is not null, 5, "the banners");
+        HideAll(t);
+        AdsManager.instance!.HideLargeBanner();
+        AdsManager.instance.HideSmartBanner();
+        switch (screen)
+        {
+            case "Garage": t.Open<BusSelectionPanel>(); break;
+            case "Modes": t.Open<ModeSelectionPanel>(); break;
+            default:
+                t.Open<ModeSelectionPanel>();
+                t.Panel<ModeSelectionPanel>().SlectMode(1);
+                break;
+        }
+        var loader = t.Host.Find("DummyLoading")!;
+        Assert.True(loader.ActiveSelf);
+        Assert.True(t.LargeBanner);
+        Assert.True(AdsManager.instance.LeftBannerView?.Core.Visible);
+
+        t.Host.RunSeconds(3.1);
+
+        Assert.Null(t.Host.Find("DummyLoading"));
+        Assert.False(t.LargeBanner);
+    }
 }
