@@ -121,6 +121,23 @@ public class GarageScreenTests
     }
 
     [Fact]
+    public void TheArrowsBrowseNothingWhileAnAdCoversTheGarage()
+    {
+        using var t = new LevelScreensGame(LevelScreensGame.ShellContent(1, 0, buses: 2));
+        foreach (var panel in t.Ui.history) panel.Disable(true);
+        t.Host.RunUntil(() => AdsManager.instance!.interstitial?.interstitial?.IsLoaded() == true, 10, "an interstitial");
+        t.Open<BusSelectionPanel>();
+        t.Host.RunUntil(() => t.Host.Find(Kerbside.Packages.Ads.AdObjectNames.Interstitial) is not null, 5, "the garage's interstitial");
+
+        t.Press(Key.Right);
+        Assert.Equal(0, GameManager.CurBusIndex);
+
+        t.CloseInterstitial();
+        t.Press(Key.Right);
+        Assert.Equal(1, GameManager.CurBusIndex);
+    }
+
+    [Fact]
     public void LeavingTheGarageWithoutChoosingGoesBackToTheLastOwnedBusLookedAt()
     {
         using var t = new LevelScreensGame(LevelScreensGame.ShellContent(1, 0, buses: 3));
