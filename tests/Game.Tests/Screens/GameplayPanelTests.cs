@@ -105,6 +105,12 @@ public class GameplayPanelTests
 
         Assert.Equal([0, 1, 2], played.Distinct().Order());
         Assert.True(played.Count(i => i == played[0]) > 1, "repeats are allowed");
+
+        // With fewer than three clips the horn stays silent and says why.
+        sounds.hornClips = [Tone(0), Tone(1)];
+        t.Host.ClickButton("horn_Btn");
+        Assert.False(shots.IsSounding);
+        Assert.Equal(1, t.Game.Log.Count("The horn needs three clips and has 2."));
     }
 
     [Fact]

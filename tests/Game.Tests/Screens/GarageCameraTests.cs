@@ -140,4 +140,45 @@ public class GarageCameraTests
         Assert.Equal(30f, camera.rotationYAxis, 0.1f);
         Assert.InRange(camera.rotationXAxis, camera.yMinLimit, camera.yMaxLimit);
     }
+
+    private static GarageCamera BareCamera(GameHarness game, GarageCamera camera)
+    {
+        Scenes.LoadNow("Bare");
+        var target = new SceneObject("Target");
+        Scenes.ActiveScene!.Add(target);
+        camera.target = target.Transform;
+        var o = new SceneObject("Eye");
+        o.AddComponent(camera);
+        Scenes.ActiveScene.Add(o);
+        game.Host.Frame();
+        return camera;
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, -1)]
+    public void LeftAloneTheCameraTurnsSlowlyOneWayOrTheOther(bool reverse, int sign)
+    {
+        using var game = new GameHarness(start: false, extraScenes: [SceneDefinition.FromAction("Bare", _ => { })]);
+        var camera = BareCamera(game, new GarageCamera { autoRotateOn = true, autoRotateReverse = reverse, autoRotateSpeed = 1, distance = 8, rotationYAxis = 10 });
+        float yaw = camera.rotationYAxis;
+        game.Host.RunSeconds(1);
+        Assert.Equal(sign, MathF.Sign(camera.rotationYAxis - yaw));
+        Assert.Equal(8f, camera.Transform.Position.Length(), 0.01f);
+    }
+
+    [Fact]
+    public void TheTurnCountsOnPastAFullCircleFromZeroAndAMapCameraStaysPut()
+    {
+        using var game = new GameHarness(start: false, extraScenes: [SceneDefinition.FromAction("Bare", _ => { })]);
+        var camera = BareCamera(game, new GarageCamera { autoRotateOn = true, autoRotateSpeed = 1, distance = 8, rotationYAxis = 359.99f });
+        game.Host.RunFrames(3);
+        Assert.InRange(camera.rotationYAxis, 0f, 5f);
+
+        camera.map = true;
+        var at = camera.Transform.Position;
+        camera.rotationYAxis = 90;
+        game.Host.RunFrames(3);
+        Assert.Equal(at, camera.Transform.Position);
+    }
 }

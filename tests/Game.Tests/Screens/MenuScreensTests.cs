@@ -197,4 +197,18 @@ public class MenuScreensTests
         Assert.Null(t.Host.Find("DummyLoading"));
         Assert.False(t.LargeBanner);
     }
+
+    [Theory]
+    [InlineData(1, false, false, true)]   // the first start
+    [InlineData(0, false, false, true)]
+    [InlineData(2, true, false, true)]    // shown last time and quit at without accepting
+    [InlineData(2, true, true, false)]
+    [InlineData(2, false, false, false)]  // a player from before the settings file
+    public void ThePrivacyNoticeIsDueOnTheFirstStartAndUntilItIsAccepted(int sessions, bool shown, bool accepted, bool due)
+    {
+        var settings = GameSettings.Parse("{}");
+        settings.privacyShown = shown;
+        settings.privacyAccepted = accepted;
+        Assert.Equal(due, PrivacyPanel.IsDue(sessions, settings));
+    }
 }

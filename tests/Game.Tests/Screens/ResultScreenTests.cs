@@ -350,6 +350,22 @@ public class ResultScreenTests
         Assert.All(failed.content, part => Assert.True(part.ActiveSelf));
     }
 
+    [Fact]
+    public void AVictoryWithoutItsThirdBurstSaysSoAndStillFiresTheOthers()
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        LevelManager.instance!.victoryParticles = LevelManager.instance.victoryParticles[..2];
+        t.Ui.InstantiatePanel<VictoryPanel>();
+        LevelManager.instance.StartRoutine(t.Panel<VictoryPanel>().SpawnParticles());
+
+        t.Host.RunSeconds(3.2);
+
+        Assert.NotNull(t.Host.Find("FireworksRed"));
+        Assert.NotNull(t.Host.Find("FireworksBlue"));
+        Assert.Equal(1, t.Game.Log.Count("The level manager has no victory particle effect 2."));
+    }
+
     // The bus settles on its springs by a millimetre or so after it is made kinematic.
     private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"{actual} is not near {expected}");
 }
