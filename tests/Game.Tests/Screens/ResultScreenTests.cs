@@ -366,6 +366,47 @@ public class ResultScreenTests
         Assert.Equal(1, t.Game.Log.Count("The level manager has no victory particle effect 2."));
     }
 
+    [Theory]
+    [InlineData("pad")]
+    [InlineData("buttons")]
+    public void TheReplayTakesTheFailedScreenAndItsBannerAwayShowsItsProgressAndGivesThemBack(string how)
+    {
+        using var g = new Gameplay.ParkingGame();
+        g.Play(0);
+        g.Place(new System.Numerics.Vector2(4.5f, 39.5f), 0);
+        g.Host.RunSeconds(3);
+        g.StartEngine();
+        g.DriveIntoTrouble();
+        g.Host.RunUntil(() => g.Screens.Shows<FailedPanel>(), 6, "the failed screen");
+        var failed = g.Screens.Panel<FailedPanel>();
+        Assert.True(g.Screens.LargeBanner);
+        void Pad(GamepadButton b)
+        {
+            g.Input.GamepadConnected = true;
+            g.Input.GamepadButtons[(int)b] = true;
+            g.Host.Frame();
+            g.Input.GamepadButtons[(int)b] = false;
+            g.Host.Frame();
+        }
+
+        if (how == "pad") Pad(GamepadButton.Y);
+        else g.Host.ClickButton("replay_Btn");
+        Assert.True(CrashReplay.instance!.IsPlaying);
+        Assert.All(failed.content, part => Assert.False(part.ActiveSelf));
+        Assert.True(failed.replayStrip!.ActiveSelf);
+        Assert.False(g.Screens.LargeBanner);
+        g.Host.RunSeconds(1);
+        Assert.InRange(failed.replayProgress_Img!.FillAmount, 0.05f, 0.95f);
+        Assert.Equal(CrashReplay.instance.Progress, failed.replayProgress_Img.FillAmount, 0.05f);
+
+        if (how == "pad") Pad(GamepadButton.A);
+        else g.Host.ClickButton("skipReplay_Btn");
+        Assert.False(CrashReplay.instance.IsPlaying);
+        Assert.All(failed.content, part => Assert.True(part.ActiveSelf));
+        Assert.False(failed.replayStrip.ActiveSelf);
+        Assert.True(g.Screens.LargeBanner);
+    }
+
     // The bus settles on its springs by a millimetre or so after it is made kinematic.
     private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"{actual} is not near {expected}");
 }
