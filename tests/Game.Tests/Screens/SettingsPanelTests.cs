@@ -336,4 +336,37 @@ public class SettingsPanelTests
         Assert.Equal(applied, App.QualityLevel);
         Assert.Equal(names == 0 ? "before" : list[kept], label.Value);
     }
+
+    [Fact]
+    public void ALevelSteppedByAHeldArrowIsKeptOnceTheArrowIsLetGo()
+    {
+        using var t = new LevelScreensGame();
+        var settings = OpenSettings(t);
+        var slider = settings.sound_Slider!;
+        settings.GetComponent<MenuFocus>()!.Focus(slider);
+        float kept = SettingsFile(t).effectsVolume;
+
+        t.Input.Keys[(int)Key.Left] = true;
+        t.Host.RunFrames(3);
+        Assert.NotEqual(kept, slider.Value);
+        Assert.Equal(kept, SettingsFile(t).effectsVolume);
+        t.Input.Keys[(int)Key.Left] = false;
+        t.Host.Frame();
+
+        Assert.Equal(slider.Value, SettingsFile(t).effectsVolume, 2);
+    }
+
+    [Fact]
+    public void SwitchingTheAdsBackOnBringsTheCardsBannerBack()
+    {
+        using var t = new LevelScreensGame();
+        OpenSettings(t);
+        SettingsPanel.SetAdsShown(false);
+        Assert.False(t.LargeBanner);
+
+        SettingsPanel.SetAdsShown(true);
+
+        Assert.False(GameManager.gameSaveData.removeAds);
+        Assert.True(t.LargeBanner);
+    }
 }
