@@ -56,15 +56,19 @@ public sealed class UiFireworks : Component
     protected override void OnUpdate()
     {
         if (slots == 0) return;
+        // Shown in this frame, the object has not been measured yet: a burst opened now would
+        // open at the top-left corner.
+        var size = RectTransform.LocalRect;
+        if (size.Width <= 0 || size.Height <= 0) return;
         float dt = Time.UnscaledDeltaTime;
         float period = MathF.Max(slots * burstInterval, sparkLife);
-        var size = RectTransform.LocalRect;
         for (int k = 0; k < slots; k++)
         {
             float before = ages[k];
             ages[k] += dt;
             if (ages[k] >= period) ages[k] -= period;
-            if ((before < 0 && ages[k] >= 0) || ages[k] < before) Launch(k, size);
+            // A slot opens its burst as its age reaches 0 (the first slot at once) and again at each wrap.
+            if ((before <= 0 && ages[k] >= 0) || ages[k] < before) Launch(k, size);
             Place(k);
         }
     }

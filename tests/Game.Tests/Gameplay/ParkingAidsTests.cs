@@ -72,7 +72,7 @@ public class ParkingAidsTests
         Template.Create("SensorTestCone", () => WorldKit.Cone(Vector3.Zero).GetComponent<MeshRenderer>()!);
 
     /// <summary>A parking level's bus at rest, engine running, in reverse or not, and a cone <paramref name="gap"/> metres off its leading end.</summary>
-    private static ParkingGame ConeOffTheEnd(float gap, bool reverse, float across = 0)
+    internal static ParkingGame ConeOffTheEnd(float gap, bool reverse, float across = 0)
     {
         var g = new ParkingGame();
         g.Play(0);

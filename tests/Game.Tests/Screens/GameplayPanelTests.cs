@@ -105,6 +105,12 @@ public class GameplayPanelTests
 
         Assert.Equal([0, 1, 2], played.Distinct().Order());
         Assert.True(played.Count(i => i == played[0]) > 1, "repeats are allowed");
+
+        // With fewer than three clips the horn stays silent and says why.
+        sounds.hornClips = [Tone(0), Tone(1)];
+        t.Host.ClickButton("horn_Btn");
+        Assert.False(shots.IsSounding);
+        Assert.Equal(1, t.Game.Log.Count("The horn needs three clips and has 2."));
     }
 
     [Fact]
@@ -123,5 +129,69 @@ public class GameplayPanelTests
         t.Host.RunFrames(2);
         hud.Enable();
         Assert.False(hud.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHudsRestartButtonPlaysTheLevelAgainAtOnceButNotFromThePause()
+    {
+        using var g = new Gameplay.ParkingGame();
+        g.Play(1);
+        g.StartEngine();
+
+        g.Host.ClickButton("restart_Btn");
+        g.Host.RunUntil(() => g.Screens.Shows<GameplayPanel>(), 5, "the restarted level");
+        Assert.Equal(1, g.Screens.Game.Log.Count("Restarting level 1 at once."));
+        Assert.False(GameManager.playerBus!.engineRunning);
+        Assert.Equal(1, GameManager.CurLevelIndex);
+
+        // Over the pause, the HUD is hidden and its restart is the pause card's own.
+        var hud = g.Screens.Panel<GameplayPanel>();
+        g.Screens.Press(Key.Escape);
+        g.Screens.CloseInterstitial();
+        Assert.False(LevelManager.instance!.CanRestartNow());
+        Assert.False(hud.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, null)]
+    [InlineData(Key.KeypadEnter, null)]
+    [InlineData(Key.Space, null)]
+    [InlineData(Key.None, GamepadButton.A)]
+    [InlineData(Key.None, GamepadButton.Start)]
+    [InlineData(Key.Q, null)]
+    public void TheBriefingClosesByItsKeysAndThePadsAOrStartOnly(Key key, GamepadButton? pad)
+    {
+        using var t = new LevelScreensGame();
+        t.PlayCity(0);
+        if (pad is { } b)
+        {
+            t.Input.GamepadConnected = true;
+            t.Input.GamepadButtons[(int)b] = true;
+            t.Host.Frame();
+            t.Input.GamepadButtons[(int)b] = false;
+            t.Host.Frame();
+        }
+        else t.Press(key);
+
+        bool closes = key != Key.Q;
+        Assert.Equal(!closes, t.Shows<ObjectivePanel>());
+        Assert.Equal(closes, t.Shows<GameplayPanel>());
+    }
+
+    [Fact]
+    public void TheHudTurnsTheMusicDownUnderTheDrivingAndShowsTheSmallBanners()
+    {
+        using var t = new LevelScreensGame();
+        var hud = t.PlayParking(0);
+        var music = SoundsManager.instance!.bg_music_source!;
+        hud.Disable(true);
+        music.Volume = 1;
+        AdsManager.instance!.HideSmartBanner();
+
+        hud.Enable();
+
+        Assert.Equal(0.2f, music.Volume);
+        Assert.True(AdsManager.instance.LeftBannerView?.Core.Visible);
+        Assert.True(AdsManager.instance.RightBannerView?.Core.Visible);
     }
 }

@@ -65,4 +65,35 @@ public class LevelBriefingTests
         g.Host.RunFrames(2);
         Assert.False(dial.parkingBrake_Img.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1.5f, true, "REAR", "1.5 m", 1)]
+    [InlineData(0.6f, true, "REAR", "0.6 m", 3)]
+    [InlineData(0.2f, true, "REAR", "0.2 m", 4)]
+    [InlineData(1.0f, false, "FRONT", "1.0 m", 2)]
+    public void TheSensorPlateNamesTheEndItWatchesTheGapAndLightsABarPerStepCloser(float gap, bool reverse, string end, string reading, int lit)
+    {
+        using var g = ParkingAidsTests.ConeOffTheEnd(gap, reverse);
+        var display = g.Screens.Panel<GameplayPanel>().GetComponentInChildren<SensorDisplay>()!;
+        g.Host.Frame();
+
+        Assert.True(display.plate!.ActiveSelf);
+        Assert.Equal(end, display.end_Txt!.Value);
+        Assert.Equal(reading, display.distance_Txt!.Value);
+        Assert.Equal(4, display.bars.Length);
+        for (int i = 0; i < display.bars.Length; i++)
+            Assert.Equal(i < lit ? display.barColours[i] : display.barOff, display.bars[i].Color);
+
+        GameSettings.Current.reversingSensor = false;
+        g.Host.RunFrames(3);
+        Assert.False(display.plate.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0.04f, "0.0 m")]
+    [InlineData(1.26f, "1.3 m")]
+    [InlineData(1.999f, "2.0 m")]
+    [InlineData(2f, "clear")]
+    [InlineData(float.PositiveInfinity, "clear")]
+    public void TheSensorReadsTheGapToATenthOfAMetreWithinItsRange(float gap, string shown) => Assert.Equal(shown, SensorDisplay.Reading(gap));
 }

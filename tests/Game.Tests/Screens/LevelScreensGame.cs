@@ -18,13 +18,13 @@ internal sealed class LevelScreensGame : IDisposable
     }
 
     /// <summary>The game on the given content (the real game's with <c>new GameContent()</c>).</summary>
-    public LevelScreensGame(GameContent content)
+    public LevelScreensGame(GameContent content, Action<string>? urlOpener = null, Action? beforeStart = null)
     {
         var present = content.Scenes().Select(s => s.Name).ToHashSet();
         var standIns = new List<SceneDefinition>();
         foreach (var name in new[] { "Gameplay", "City" })
             if (!present.Contains(name)) standIns.Add(LevelSceneStandIn(name));
-        Game = new GameHarness(content, extraScenes: standIns);
+        Game = new GameHarness(content, extraScenes: standIns, urlOpener: urlOpener, beforeStart: beforeStart);
         Game.RunToMenu();
         Ui = UiManager.instance!;
         DismissAppOpenAd();
@@ -44,9 +44,9 @@ internal sealed class LevelScreensGame : IDisposable
     public UiManager Ui { get; }
     public RawInput Input => Game.Backend.Input;
 
-    private static GameContent ShellContent(int parkingLevels, int pickDropLevels)
+    internal static GameContent ShellContent(int parkingLevels, int pickDropLevels, int buses = 1)
     {
-        var basis = GameHarness.ContentWith(pickDropLevels, parkingLevels, buses: 1);
+        var basis = GameHarness.ContentWith(pickDropLevels, parkingLevels, buses);
         return new GameContent
         {
             Panels = WithLevelScreens(basis.Panels),
@@ -136,6 +136,9 @@ internal sealed class LevelScreensGame : IDisposable
         Host.ClickButton(AdObjectNames.RewardedClose);
         Host.RunFrames(3);
     }
+
+    /// <summary>Whether the large banner is to show (null while the ad manager has none).</summary>
+    public bool? LargeBanner => AdsManager.instance?.largeBannerView?.Core.Visible;
 
     public float Mixer(string parameter)
     {

@@ -147,9 +147,37 @@ public class PausePanelTests
         t.Host.ClickButton(button);
         Assert.False(t.Shows<PausePanel>());
         Assert.Equal(1, Time.TimeScale);
+        // The pause's silence does not last into the next scene: the music is back at the player's level.
+        Assert.Equal(t.Panel<PausePanel>().music_Slider!.Value, t.Mixer("volume"));
+        Assert.True(t.Mixer("volume") > -80);
         t.Host.RunUntil(() => !t.Shows<LoadingPanel>(), 30, "the load to finish");
         Assert.Equal(scene, Scenes.ActiveScene!.Name);
         Assert.Equal(scene == "Menu", t.Shows<MenuPanel>());
         Assert.Equal(scene == "Gameplay", t.Shows<GameplayPanel>());
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.Start)]
+    [InlineData(GamepadButton.B)]
+    public void ThePadsStartOrBResumesAndTheLargeBannerComesAndGoesWithTheCard(GamepadButton button)
+    {
+        using var t = new LevelScreensGame();
+        var hud = t.PlayParking(0);
+        t.Host.RunUntil(() => t.LargeBanner is not null, 5, "the banner");
+        AdsManager.instance!.HideLargeBanner();
+        t.Host.ClickButton("pause_Btn");
+        t.CloseInterstitial();
+        Assert.True(t.LargeBanner);
+
+        t.Input.GamepadConnected = true;
+        t.Input.GamepadButtons[(int)button] = true;
+        t.Host.Frame();
+        t.Input.GamepadButtons[(int)button] = false;
+        t.Host.Frame();
+
+        Assert.False(t.Shows<PausePanel>());
+        Assert.True(hud.SceneObject.ActiveSelf);
+        Assert.Equal(1, Time.TimeScale);
+        Assert.False(t.LargeBanner);
     }
 }

@@ -11,6 +11,9 @@ public class SettingsPanelTests
 
     private static SettingsPanel OpenSettings(LevelScreensGame t)
     {
+        // From the main menu, as a player comes, with the first start's privacy notice out of the way.
+        foreach (var panel in t.Ui.history) panel.Disable(true);
+        t.Ui.GetPanel<MenuPanel>()!.Enable();
         t.Open<SettingsPanel>();
         t.Host.RunSeconds(0.5); // the card's opening animation has settled
         return t.Panel<SettingsPanel>();
@@ -146,5 +149,224 @@ public class SettingsPanelTests
         Tap();
         Assert.False(GameManager.gameSaveData.removeAds);
         Assert.False(SaveJson.Deserialize<GameSaveData>(File.ReadAllText(t.Game.GameFile)).removeAds);
+    }
+
+    private static void Tap(LevelScreensGame t, Selectable control)
+    {
+        t.Input.MousePosition = control.RectTransform.ScreenRect.Center;
+        t.Input.MouseButtons[0] = true;
+        t.Host.Frame();
+        t.Input.MouseButtons[0] = false;
+        t.Host.Frame();
+    }
+
+    /// <summary>By the keyboard: the focus moved onto the switch, then Enter.</summary>
+    private static void Press(LevelScreensGame t, UiPanel card, Selectable control)
+    {
+        card.GetComponent<MenuFocus>()!.Focus(control);
+        t.Press(Key.Enter);
+    }
+
+    private static GameSettings SettingsFile(LevelScreensGame t) =>
+        GameSettings.Parse(File.ReadAllText(Path.Combine(t.Game.DataDir, GameSettings.FileName)));
+
+    [Fact]
+    public void AKeyIsReboundByItsButtonAndTheNextKeyPressedAndTheCardStaysOpen()
+    {
+        using var t = new LevelScreensGame();
+        var settings = OpenSettings(t);
+        int horn = VehicleKeyBindings.Actions.ToList().IndexOf(VehicleAction.Horn);
+        var label = settings.keyLabels[horn];
+        var focus = settings.GetComponent<MenuFocus>()!;
+        Assert.Equal("H", label.Value);
+
+        t.Host.ClickButton("keyHorn_Btn");
+        Assert.Equal("Press...", label.Value);
+        Assert.Equal("Press the new key for Horn, or Esc to keep H.", settings.keysMessage_Txt!.Value);
+        // The keys belong to the capture: the arrows do not move the focus away meanwhile.
+        Assert.False(focus.Enabled);
+
+        t.Press(Key.J);
+
+        Assert.Equal(Key.J, VehicleKeyBindings.Get(VehicleAction.Horn));
+        Assert.Equal("J", label.Value);
+        Assert.Equal("Horn is now J.", settings.keysMessage_Txt.Value);
+        Assert.True(focus.Enabled);
+        Assert.True(settings.SceneObject.ActiveSelf);
+        Assert.Contains("\"Horn\": \"J\"", File.ReadAllText(Path.Combine(t.Game.DataDir, GameSettings.FileName)));
+        // The other actions keep their keys and labels.
+        for (int i = 0; i < settings.keyLabels.Length; i++)
+            if (i != horn) Assert.Equal(KeyNames.Of(VehicleKeyBindings.Default(VehicleKeyBindings.Actions[i])), settings.keyLabels[i].Value);
+
+        t.Host.ClickButton("resetKeys_Btn");
+        Assert.Equal(Key.H, VehicleKeyBindings.Get(VehicleAction.Horn));
+        Assert.Equal("H", label.Value);
+        Assert.Equal("The keys are back to their defaults.", settings.keysMessage_Txt.Value);
+        Assert.Contains("\"Horn\": \"H\"", File.ReadAllText(Path.Combine(t.Game.DataDir, GameSettings.FileName)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscOrThePadsBCancelsACaptureWithoutClosingTheCardAndTheNextEscCloses(bool pad)
+    {
+        using var t = new LevelScreensGame();
+        var settings = OpenSettings(t);
+        var normal = settings.keysMessage_Txt!.Color;
+        t.Host.ClickButton("keyHorn_Btn");
+
+        if (pad)
+        {
+            t.Input.GamepadConnected = true;
+            t.Input.GamepadButtons[(int)GamepadButton.B] = true;
+            t.Host.Frame();
+            t.Input.GamepadButtons[(int)GamepadButton.B] = false;
+            t.Host.Frame();
+        }
+        else t.Press(Key.Escape);
+
+        Assert.Equal(Key.H, VehicleKeyBindings.Get(VehicleAction.Horn));
+        Assert.Equal("Horn stays on H.", settings.keysMessage_Txt.Value);
+        Assert.Equal(normal, settings.keysMessage_Txt.Color);
+        Assert.True(settings.SceneObject.ActiveSelf);
+
+        t.Press(Key.Escape);
+        Assert.False(settings.SceneObject.ActiveSelf);
+        Assert.True(t.Shows<MenuPanel>());
+    }
+
+    [Fact]
+    public void AKeyAnotherActionHoldsIsRefusedInTheWarningColourAndTheOldKeyStays()
+    {
+        using var t = new LevelScreensGame();
+        var settings = OpenSettings(t);
+        var normal = settings.keysMessage_Txt!.Color;
+        t.Host.ClickButton("keyHorn_Btn");
+
+        t.Press(Key.W);
+
+        Assert.Equal(Key.H, VehicleKeyBindings.Get(VehicleAction.Horn));
+        Assert.Equal("W is already the key for Throttle. Choose another key.", settings.keysMessage_Txt.Value);
+        Assert.NotEqual(normal, settings.keysMessage_Txt.Color);
+        Assert.Equal("H", settings.keyLabels[VehicleKeyBindings.Actions.ToList().IndexOf(VehicleAction.Horn)].Value);
+        Assert.True(settings.GetComponent<MenuFocus>()!.Enabled);
+        // Opened again, the card greets with its usual line.
+        t.Host.ClickButton("save_Btn");
+        OpenSettings(t);
+        Assert.Equal("Choose a key, then press the new one (Esc cancels).", settings.keysMessage_Txt.Value);
+        Assert.Equal(normal, settings.keysMessage_Txt.Color);
+    }
+
+    [Fact]
+    public void TheSwitchesSetTheWindowAndTheDrivingAidsAndEachIsKeptInTheSettingsFile()
+    {
+        using var t = new LevelScreensGame();
+        var settings = OpenSettings(t);
+        Assert.False(settings.fullScreen_Toggle!.IsOn);
+        bool guide = GameSettings.Current.parkingGuide, sensor = GameSettings.Current.reversingSensor;
+        Assert.Equal(guide, settings.parkingGuide_Toggle!.IsOn);
+        Assert.Equal(sensor, settings.reversingSensor_Toggle!.IsOn);
+
+        Press(t, settings, settings.fullScreen_Toggle);
+        Assert.True(App.FullScreen);
+        Assert.True(SettingsFile(t).fullScreen);
+        Press(t, settings, settings.parkingGuide_Toggle);
+        Assert.Equal(!guide, SettingsFile(t).parkingGuide);
+        Assert.Equal(sensor, SettingsFile(t).reversingSensor);
+        Press(t, settings, settings.reversingSensor_Toggle);
+        Assert.Equal(!sensor, SettingsFile(t).reversingSensor);
+
+        // The pause card shows the same aids.
+        t.Host.ClickButton("save_Btn");
+        t.Open<PausePanel>();
+        var pause = t.Panel<PausePanel>();
+        Assert.Equal(!guide, pause.parkingGuide_Toggle!.IsOn);
+        Assert.Equal(!sensor, pause.reversingSensor_Toggle!.IsOn);
+    }
+
+    [Fact]
+    public void TheMasterSliderWritesTheMasterLevelAndTheCardKeepsAllThreeLevelsWhenSaved()
+    {
+        using var t = new LevelScreensGame();
+        var settings = OpenSettings(t);
+        var slider = settings.master_Slider!;
+        var track = slider.RectTransform.ScreenRect;
+        t.Input.MousePosition = new Vector2(track.X + track.Width * 0.5f, track.Center.Y);
+        t.Input.MouseButtons[0] = true;
+        t.Host.Frame();
+        // Not kept on every step of a drag.
+        Assert.NotEqual(slider.Value, SettingsFile(t).masterVolume);
+        t.Input.MouseButtons[0] = false;
+        t.Host.Frame();
+
+        Assert.Equal(-40, t.Mixer(GameSettings.MasterLevel), 1);
+        Assert.Equal(slider.Value, SettingsFile(t).masterVolume, 2);
+        t.Host.ClickButton("save_Btn");
+        SoundsManager.instance!.audio_mixer.SetFloat(GameSettings.MasterLevel, -10);
+        OpenSettings(t);
+        Assert.Equal(-10, slider.Value);
+    }
+
+    [Fact]
+    public void TheLargeBannerShowsWithTheCardAndGoesWhenItIsSaved()
+    {
+        using var t = new LevelScreensGame();
+        t.Host.RunUntil(() => t.LargeBanner is not null, 5, "the banner");
+        AdsManager.instance!.HideLargeBanner();
+        OpenSettings(t);
+        Assert.True(t.LargeBanner);
+        t.Host.ClickButton("save_Btn");
+        Assert.False(t.LargeBanner);
+    }
+
+    [Theory]
+    [InlineData(1, 3, 1, 1)]
+    [InlineData(5, 3, 2, 2)]  // a level without a name falls back to the last named one
+    [InlineData(-1, 3, 0, 0)]
+    [InlineData(1, 0, 1, 2)]  // without names the quality stays as it is
+    public void AQualityLevelIsAppliedOnlyWhenItHasANameAndIsKeptWithinTheList(int index, int names, int kept, int applied)
+    {
+        using var game = new GameHarness(start: false);
+        App.QualityLevel = 2;
+        var label = new Text { Value = "before" };
+        string[] list = [.. new[] { "Low", "Medium", "High" }.Take(names)];
+
+        Assert.Equal(kept, PlayerSettings.ApplyQuality(index, list, label));
+
+        Assert.Equal(applied, App.QualityLevel);
+        Assert.Equal(names == 0 ? "before" : list[kept], label.Value);
+    }
+
+    [Fact]
+    public void ALevelSteppedByAHeldArrowIsKeptOnceTheArrowIsLetGo()
+    {
+        using var t = new LevelScreensGame();
+        var settings = OpenSettings(t);
+        var slider = settings.sound_Slider!;
+        settings.GetComponent<MenuFocus>()!.Focus(slider);
+        float kept = SettingsFile(t).effectsVolume;
+
+        t.Input.Keys[(int)Key.Left] = true;
+        t.Host.RunFrames(3);
+        Assert.NotEqual(kept, slider.Value);
+        Assert.Equal(kept, SettingsFile(t).effectsVolume);
+        t.Input.Keys[(int)Key.Left] = false;
+        t.Host.Frame();
+
+        Assert.Equal(slider.Value, SettingsFile(t).effectsVolume, 2);
+    }
+
+    [Fact]
+    public void SwitchingTheAdsBackOnBringsTheCardsBannerBack()
+    {
+        using var t = new LevelScreensGame();
+        OpenSettings(t);
+        SettingsPanel.SetAdsShown(false);
+        Assert.False(t.LargeBanner);
+
+        SettingsPanel.SetAdsShown(true);
+
+        Assert.False(GameManager.gameSaveData.removeAds);
+        Assert.True(t.LargeBanner);
     }
 }

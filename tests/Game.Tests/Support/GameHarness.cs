@@ -10,14 +10,15 @@ public sealed class GameHarness : IDisposable
     private readonly bool ownsFolder;
 
     public GameHarness(GameContent? content = null, string? dataDir = null, bool start = true, Action? beforeStart = null,
-        IReadOnlyList<SceneDefinition>? extraScenes = null)
+        IReadOnlyList<SceneDefinition>? extraScenes = null, Action<string>? urlOpener = null)
     {
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Scratch.NewFolder();
         Content = content ?? new GameContent();
         Log = new LogCapture();
         Backend = new NullBackend();
-        Host = new Host(new HostOptions { Backend = Backend, DataPath = DataDir, Scenes = [.. Content.Scenes(), .. extraScenes ?? []] });
+        Host = new Host(new HostOptions { Backend = Backend, DataPath = DataDir, Scenes = [.. Content.Scenes(), .. extraScenes ?? []],
+            UrlOpener = urlOpener });
         beforeStart?.Invoke();
         if (start) Scenes.LoadNow(GameContent.FirstScene);
     }
