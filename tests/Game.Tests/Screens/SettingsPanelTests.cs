@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine;
+using Kerbside.Packages.Ads;
 using Kerbside.Packages.Vehicles;
 
 namespace Kerbside.Game.Tests.Screens;
@@ -368,5 +369,33 @@ public class SettingsPanelTests
 
         Assert.False(GameManager.gameSaveData.removeAds);
         Assert.True(t.LargeBanner);
+    }
+
+    [Theory]
+    [InlineData("Settings")]
+    [InlineData("Pause")]
+    public void NoControlOfTheCardLiesUnderTheLargeBannerItShows(string card)
+    {
+        using var t = new LevelScreensGame();
+        UiPanel panel = card == "Settings" ? OpenSettings(t) : OpenPause(t);
+        Assert.True(t.LargeBanner);
+        var banner = t.Host.Find(AdObjectNames.Banner(AdPosition.BottomLeft))!.RectTransform!.ScreenRect;
+
+        var widgets = panel.SceneObject.GetComponentsInChildren<Selectable>();
+        Assert.NotEmpty(widgets);
+        Assert.All(widgets, w =>
+        {
+            var r = w.SceneObject.RectTransform!.ScreenRect;
+            var overlap = r.Intersect(banner);
+            Assert.True(overlap.Width * overlap.Height == 0, $"{w.Name} at {r} lies under the banner at {banner}");
+        });
+    }
+
+    private static PausePanel OpenPause(LevelScreensGame t)
+    {
+        foreach (var panel in t.Ui.history) panel.Disable(true);
+        t.Open<PausePanel>();
+        t.Host.RunSeconds(0.5);
+        return t.Panel<PausePanel>();
     }
 }

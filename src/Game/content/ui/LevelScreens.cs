@@ -118,7 +118,7 @@ public static class LevelScreens
     }
 
     // The key list of the settings: two actions a row.
-    private const float KeyRow = 56;
+    private const float KeyRow = 52;
     private static readonly int KeyRows = (VehicleKeyBindings.Actions.Count + 1) / 2;
 
     /// <summary>The distance sensor's read-out under the level caption: the end it watches, the gap, and four bars.</summary>
@@ -414,25 +414,28 @@ public static class LevelScreens
         var root = panel.SceneObject;
         Scrim(root, Palette.Scrim);
         var card = TitledCard(root, "Card", new Vector2(0, 0), new Vector2(1200, 680), "SETTINGS", Palette.SkyDeep, Palette.BusYellow);
-        SettingsBlock(card, new Vector2(40, 106), panel.MusicSlider, panel.SoundSlider,
+        // The card leaves the bottom-left corner of the screen to the large banner it shows (300 x 250
+        // reference pixels): the settings stop above it, and the master level, the switches and the
+        // save button share the strip to its right.
+        SettingsBlock(card, new Vector2(40, 90), panel.MusicSlider, panel.SoundSlider,
             out panel.steeringControls_Btn, out panel.touchControls_Btn, out panel.steering_Img, out panel.touch_Img,
             out panel.prev_Quality, out panel.next_Quality, out panel.quality_Txt, out panel.music_Slider, out panel.sound_Slider,
             out panel.qualityLevels);
-        var block = card.Transform.Find("Settings")!.SceneObject;
-        panel.master_Slider = LevelRow(block, "master_Slider", "MASTER", 380, SpeakerIcon);
+        var strip = Node(card, "Strip");
+        strip.RectTransform!.Place(TopLeft, new Vector2(280, 538), new Vector2(900, 124), TopLeft);
+        panel.master_Slider = LevelRow(strip, "master_Slider", "MASTER", 0, SpeakerIcon);
         panel.master_Slider.AddListener(_ => panel.MasterSlider());
         panel.sound_Slider!.SelectOnDown = panel.master_Slider;
         panel.master_Slider.SelectOnUp = panel.sound_Slider;
 
-        // Both stop short of the save button under the middle of the card.
-        panel.fullScreen_Toggle = CheckToggle(block, "fullScreen_Toggle", "FULL SCREEN", new Vector2(0, 448), 230, 20);
+        panel.fullScreen_Toggle = CheckToggle(strip, "fullScreen_Toggle", "FULL SCREEN", new Vector2(480, -2), 230, 20);
         // On means ads show: the save's flag removes them.
-        panel.ads_Toggle = CheckToggle(block, "ads_Toggle", "ADS", new Vector2(244, 448), 130, 20);
-        AidToggles(block, 506, out panel.parkingGuide_Toggle, out panel.reversingSensor_Toggle);
+        panel.ads_Toggle = CheckToggle(strip, "ads_Toggle", "ADS", new Vector2(724, -2), 130, 20);
+        AidToggles(strip, 62, out panel.parkingGuide_Toggle, out panel.reversingSensor_Toggle);
 
-        Box(card, "Divider", TopLeft, new Vector2(580, 112), new Vector2(3, 450), Palette.Cream.WithAlpha(0.18f), 1, TopLeft);
+        Box(card, "Divider", TopLeft, new Vector2(580, 96), new Vector2(3, 420), Palette.Cream.WithAlpha(0.18f), 1, TopLeft);
         var keys = Node(card, "Keys");
-        keys.RectTransform!.Place(TopLeft, new Vector2(612, 106), new Vector2(560, 470), TopLeft);
+        keys.RectTransform!.Place(TopLeft, new Vector2(612, 90), new Vector2(560, 440), TopLeft);
         Heading(keys, "KeysCaption", "KEYBOARD", 0);
         var actions = VehicleKeyBindings.Actions;
         panel.keyButtons = new Button[actions.Count];
@@ -441,15 +444,15 @@ public static class LevelScreens
         {
             int col = i % 2, row = i / 2;
             float x = col * 284, y = 34 + row * KeyRow;
-            Label(keys, $"{actions[i]}Caption", ActionNames.Of(actions[i]), 19, Palette.Cream, TopLeft, new Vector2(x, y + 10), new Vector2(150, 30),
+            Label(keys, $"{actions[i]}Caption", ActionNames.Of(actions[i]), 19, Palette.Cream, TopLeft, new Vector2(x, y + 8), new Vector2(150, 30),
                 bold: true, align: TextAlign.Left).RectTransform.Pivot = TopLeft;
             var key = ScreenTemplates.PillButton(keys, $"key{actions[i]}_Btn", KeyNames.Of(VehicleKeyBindings.Default(actions[i])), Palette.NavyLight, Palette.BusYellow,
-                TopLeft, new Vector2(x + 150, y), new Vector2(118, 50), TopLeft, 20);
+                TopLeft, new Vector2(x + 150, y), new Vector2(118, KeyRow - 6), TopLeft, 20);
             panel.keyButtons[i] = key;
             panel.keyLabels[i] = key.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         }
         panel.resetKeys_Btn = ScreenTemplates.PillButton(keys, "resetKeys_Btn", "RESET KEYS", Palette.Stop, Color.White,
-            TopLeft, new Vector2(0, 34 + KeyRows * KeyRow), new Vector2(268, 50), TopLeft, 20);
+            TopLeft, new Vector2(0, 34 + KeyRows * KeyRow), new Vector2(268, KeyRow - 6), TopLeft, 20);
         panel.keysMessage_Txt = Label(keys, "keysMessage_Txt", "Choose a key, then press the new one (Esc cancels).", 19, Palette.Cream.WithAlpha(0.85f),
             TopLeft, new Vector2(0, 34 + (KeyRows + 1) * KeyRow + 4), new Vector2(556, 56), align: TextAlign.TopLeft);
         panel.keysMessage_Txt.RectTransform.Pivot = TopLeft;
@@ -457,9 +460,9 @@ public static class LevelScreens
         Label(keys, "Always", "Arrow keys and Esc always work as well.", 17, Palette.Cream.WithAlpha(0.6f),
             TopLeft, new Vector2(0, 34 + (KeyRows + 1) * KeyRow + 60), new Vector2(556, 30), align: TextAlign.Left).RectTransform.Pivot = TopLeft;
 
-        var save = IconPill(card, "save_Btn", "SAVE", Palette.Go, Color.White, Bottom, new Vector2(0, -28), new Vector2(280, 74),
-            CheckIcon, Bottom, 30);
-        KeyHint(save.SceneObject, VehicleAction.Pause, Right, new Vector2(54, 0));
+        var save = IconPill(card, "save_Btn", "SAVE", Palette.Go, Color.White, BottomRight, new Vector2(-40, -18), new Vector2(280, 70),
+            CheckIcon, BottomRight, 30);
+        KeyHint(save.SceneObject, VehicleAction.Pause, Left, new Vector2(-46, 0));
         panel.save_Btn = save;
         var items = new List<Selectable?> { panel.steeringControls_Btn, panel.touchControls_Btn, panel.prev_Quality, panel.next_Quality,
             panel.music_Slider, panel.sound_Slider, panel.master_Slider, panel.fullScreen_Toggle, panel.ads_Toggle,
