@@ -491,30 +491,10 @@ internal sealed unsafe class TunedPeer : IDisposable
         var (opaqueCount, blendedCount, casterCount) = Cull(slot, v.Eye, frustum, v.CullingMask, orthographic: false, shadows, lightBox);
         if (shadows) DrawShadowMap(slot, casterCount, lightViewProjGl);
         Rl.ClearBackground(v.Lighting.FogColor.ToRl());
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(1);
-        Rlgl.DisableColorBlend();
-        var viewProjGl = ViewMatrices.ToGl(viewProj);
-        foreach (var family in (ReadOnlySpan<SurfaceShaderFamily>)[lit, outline, unlit])
-            foreach (var pair in family.Distinct)
-                LightUniforms.SetSurface(pair.One, v.Lighting, s, shadows, viewProjGl, lightViewProjGl, v.Eye, false, v.Time);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadows ? shadowMap.DepthTexture : 0);
-        Rlgl.ActiveTextureSlot(0);
+        BeginSurfaces(v.Lighting, s, shadows, viewProj, lightViewProjGl, v.Eye, orthographic: false, v.Time, shadows ? shadowMap.DepthTexture : 0);
         DrawSurfaces(slot, opaque, opaqueCount);
         DrawSky(v, viewProj);
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableDepthMask();
-        DrawSurfaces(slot, blended, blendedCount);
-        Rl.BeginBlendMode(BlendMode.Alpha);
-        Rl.EndBlendMode();
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
+        DrawBlendedAndEnd(slot, blendedCount);
         Rlgl.ActiveTextureSlot(0);
         if (backend.LastFrame is { } last) backend.DrawUi(last);
         Rlgl.DrawRenderBatchActive();
@@ -545,6 +525,16 @@ internal sealed unsafe class TunedPeer : IDisposable
         var (opaqueCount, blendedCount, _) = Cull(slot, m.Eye, frustum, m.CullingMask, orthographic: true, shadows: false, default);
         Rl.BeginTextureMode(mapTarget);
         Rl.ClearBackground(m.Background.ToRl());
+        BeginSurfaces(v.Lighting, default, false, viewProj, Matrix4x4.Identity, m.Eye, orthographic: true, v.Time, 0);
+        DrawSurfaces(slot, opaque, opaqueCount);
+        DrawBlendedAndEnd(slot, blendedCount);
+        Rl.EndTextureMode();
+    }
+
+    /// <summary>Opaque state, every surface shader's uniforms for this view, and the shadow map (or none) in texture slot 1.</summary>
+    private void BeginSurfaces(in FrameLighting lighting, in ShadowSetup shadow, bool shadows, in Matrix4x4 viewProj, in Matrix4x4 lightViewProjGl,
+        Vector3 eye, bool orthographic, float time, uint shadowTexture)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -554,11 +544,15 @@ internal sealed unsafe class TunedPeer : IDisposable
         var viewProjGl = ViewMatrices.ToGl(viewProj);
         foreach (var family in (ReadOnlySpan<SurfaceShaderFamily>)[lit, outline, unlit])
             foreach (var pair in family.Distinct)
-                LightUniforms.SetSurface(pair.One, v.Lighting, default, false, viewProjGl, Matrix4x4.Identity, m.Eye, true, v.Time);
+                LightUniforms.SetSurface(pair.One, lighting, shadow, shadows, viewProjGl, lightViewProjGl, eye, orthographic, time);
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(0);
+        Rlgl.EnableTexture(shadowTexture);
         Rlgl.ActiveTextureSlot(0);
-        DrawSurfaces(slot, opaque, opaqueCount);
+    }
+
+    /// <summary>The blended surfaces over the opaque ones, then the state back to raylib's own.</summary>
+    private void DrawBlendedAndEnd(int slot, int blendedCount)
+    {
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawSurfaces(slot, blended, blendedCount);
@@ -568,7 +562,6 @@ internal sealed unsafe class TunedPeer : IDisposable
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
-        Rl.EndTextureMode();
     }
 
     private (int Opaque, int Blended, int Casters) Cull(int slot, Vector3 eye, in Frustum frustum, int mask, bool orthographic, bool shadows, in Frustum lightBox)
