@@ -75,12 +75,7 @@ internal static class GameScenes
         host.RunUntil(() => Scenes.ActiveScene?.Name == CityScene.Name, 60, "the city");
         host.RunFrames(2);
         // Down the street at x = -38 from its north end, where the buildings are thickest on both sides.
-        var bus = VehicleController.Spawn(Content.BusData.busPrefabs[0], new Vector3(-38 + 3, 0.3f, 110), Quaternion.Identity,
-            registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
-        GameManager.playerBus = bus;
-        VehicleCamera.instance?.SetTarget(bus);
-        host.RunFrames(2);
-        TakeWheel(bus, null, Quaternion.Identity);
+        var bus = SpawnPlayerBus(host, new Vector3(-38 + 3, 0.3f, 110));
         drive = () =>
         {
             bus.SteerInput = 0f;
@@ -103,12 +98,7 @@ internal static class GameScenes
         var city = new CityOptions();
         Template.Instantiate(CityTrafficLevels.Template($"Traffic {cars}", CityTrafficLevels.Busy(city, cars)));
         host.RunFrames(2);
-        var bus = VehicleController.Spawn(Content.BusData.busPrefabs[0], new Vector3(43.55f, 0.3f, 12f), Quaternion.Identity,
-            registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
-        GameManager.playerBus = bus;
-        VehicleCamera.instance?.SetTarget(bus);
-        host.RunFrames(2);
-        TakeWheel(bus, null, Quaternion.Identity);
+        var bus = SpawnPlayerBus(host, new Vector3(43.55f, 0.3f, 12f));
         drive = () =>
         {
             bus.SteerInput = 0f;
@@ -132,7 +122,7 @@ internal static class GameScenes
     private static bool StartCityLevel(Host host)
     {
         // The map and the HUD live across scenes, made by start-up.
-        if (LevelManager.instance is null && !StartParking(host, 0)) return false;
+        if ((LevelManager.instance is null || UiManager.instance is null) && !StartParking(host, 0)) return false;
         if (!StartCityTraffic(host, 30)) return false;
         var hold = drive!;
         var bus = GameManager.playerBus!.Transform;
@@ -165,6 +155,17 @@ internal static class GameScenes
         };
         host.RunFrames(60);
         return true;
+    }
+
+    /// <summary>The first bus, spawned as the player's with its engine running, the camera on it, and in hand.</summary>
+    private static VehicleController SpawnPlayerBus(Host host, Vector3 at)
+    {
+        var bus = VehicleController.Spawn(Content.BusData.busPrefabs[0], at, Quaternion.Identity,
+            registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
+        GameManager.playerBus = bus;
+        VehicleCamera.instance?.SetTarget(bus);
+        host.RunFrames(2);
+        return TakeWheel(bus, null, Quaternion.Identity);
     }
 
     private static VehicleController TakeWheel(VehicleController bus, Vector3? at, Quaternion rotation)
