@@ -58,6 +58,9 @@ public sealed class Mesh
         MoveVersion++;
     }
 
+    /// <summary>The figure whose posed copy this mesh is, if any: the renderer poses it only when something draws it.</summary>
+    internal SkinnedMesh? Skin { get; set; }
+
     /// <summary>A small number of its own, for sorting draws and grouping them into instanced batches.</summary>
     internal int RenderId { get; } = Interlocked.Increment(ref nextRenderId);
     private static int nextRenderId;

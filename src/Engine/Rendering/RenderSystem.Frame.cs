@@ -59,7 +59,6 @@ internal sealed partial class RenderSystem
 
         Batcher.Update(f.RetiredMeshes);
         Batcher.AppendDraws(f.Draws);
-        for (int i = 0; i < Skins.Count; i++) Skins[i].Refresh();
         CollectDynamicDraws(f.Draws);
 
         if (main is not null)
@@ -85,12 +84,42 @@ internal sealed partial class RenderSystem
             f.Shadow = FitShadow(f.MainView, f.Lighting.SunDirection, ShadowResolution[quality], ShadowDistance[quality]);
             CollectCasters(f, FogScale[quality]);
         }
+        PoseDrawnSkins(f);
 
         int drawnLayers = f.HasMainView ? f.MainView.CullingMask : 0;
         for (int i = 0; i < f.TargetViewCount; i++) drawnLayers |= f.TargetView(i).CullingMask;
         StepParticles(f, deltaTime, main is null ? Vector3.Zero : f.MainView.Position, drawnLayers);
         BuildLines(f, drawnLayers);
         AssignCanvases(frame.Ui, f);
+    }
+
+    /// <summary>
+    /// Poses each figure that a view or the shadow map draws this frame, once. The culling before this
+    /// used the bounds of each figure's last pose, which a walking figure outgrows by a hand at most.
+    /// </summary>
+    private void PoseDrawnSkins(Frame3D f)
+    {
+        if (f.HasMainView)
+        {
+            PoseSkinsIn(f, f.MainView.Opaque);
+            PoseSkinsIn(f, f.MainView.Transparent);
+        }
+        for (int i = 0; i < f.TargetViewCount; i++)
+        {
+            PoseSkinsIn(f, f.TargetView(i).Opaque);
+            PoseSkinsIn(f, f.TargetView(i).Transparent);
+        }
+        PoseSkinsIn(f, f.ShadowCasters);
+    }
+
+    private void PoseSkinsIn(Frame3D f, RenderList<int> drawn)
+    {
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (f.Draws[drawn[i]].Mesh.Skin is not { } skin || skin.PosedInFrame == frameNumber) continue;
+            skin.PosedInFrame = frameNumber;
+            skin.Refresh();
+        }
     }
 
     private Camera? FindMainCamera()

@@ -10,7 +10,6 @@ internal sealed partial class RenderSystem
     public readonly UpdateList<ParticleSystem> Particles = new();
     public readonly UpdateList<LineRenderer> Lines = new();
     public readonly UpdateList<Occluder> Occluders = new();
-    public readonly UpdateList<SkinnedMesh> Skins = new();
 
     /// <summary>Static scenery, merged per material.</summary>
     internal StaticBatcher Batcher { get; } = new();
@@ -42,6 +41,4 @@ internal sealed partial class RenderSystem
     public void Unregister(LineRenderer l) => Lines.Remove(l);
     public void Register(Occluder o) => Occluders.Add(o);
     public void Unregister(Occluder o) => Occluders.Remove(o);
-    public void Register(SkinnedMesh s) => Skins.Add(s);
-    public void Unregister(SkinnedMesh s) => Skins.Remove(s);
 }

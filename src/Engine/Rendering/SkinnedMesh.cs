@@ -8,6 +8,8 @@ namespace Kerbside.Engine;
 /// <see cref="MeshRenderer"/> on this object draws. On software GL a draw costs far more than moving a
 /// few hundred vertices on the CPU, so a figure of a dozen limbs is one draw instead of a dozen, in
 /// every view and in the shadow map. The backend rewrites only the vertex buffers; nothing is allocated per frame.
+/// A figure that no view and no shadow draws this frame keeps its last pose: it is culled by the
+/// bounds of that pose, and posed again in the frame it comes back into sight.
 /// </summary>
 public sealed class SkinnedMesh : Component
 {
@@ -22,6 +24,7 @@ public sealed class SkinnedMesh : Component
         this.bones = [.. bones];
         boneToModel = new Matrix4x4[bones.Count];
         Mesh = source.NewPosedMesh();
+        Mesh.Skin = this;
     }
 
     public SkinnedMeshSource Source { get; }
@@ -33,6 +36,9 @@ public sealed class SkinnedMesh : Component
     /// <summary>Each bone's matrix from its own space to this object's, as of the last <see cref="Refresh"/>.</summary>
     public ReadOnlySpan<Matrix4x4> BoneMatrices => boneToModel;
 
+    /// <summary>The renderer's frame this copy was last posed in, so a frame poses it once however many views draw it.</summary>
+    internal long PosedInFrame { get; set; } = -1;
+
     /// <summary>Moves the mesh to the bones' present pose. The renderer calls it before each frame is drawn.</summary>
     public void Refresh()
     {
@@ -41,11 +47,6 @@ public sealed class SkinnedMesh : Component
         Mesh.MarkMoved(Source.Pose(boneToModel, Mesh.Vertices, Mesh.Normals));
     }
 
-    protected internal override void OnEnabled()
-    {
-        SceneObject.World?.Host.Rendering.Register(this);
-        Refresh();
-    }
-
-    protected internal override void OnDisabled() => SceneObject.World?.Host.Rendering.Unregister(this);
+    // A first pose, so the culling has bounds to go by before anything has drawn this copy.
+    protected internal override void OnEnabled() => Refresh();
 }

@@ -62,6 +62,36 @@ public class SkinnedMeshTests
     }
 
     [Fact]
+    public void AFigureNothingDrawsKeepsItsLastPoseAndIsPosedInTheFrameItComesIntoSight()
+    {
+        using var host = new TestHost();
+        Objects.Create("Sun").AddComponent(new Light());
+        var camera = RenderScene.Camera(new Vector3(0, 2, 8), new Vector3(0, 1, 0));
+        var (seen, seenLeg) = Figure(Vector3.Zero, Source(), new Material("Seen", Color.White));
+        // Far to the side: out of the view and of the shadow map's reach.
+        var (hidden, hiddenLeg) = Figure(new Vector3(300, 0, 0), Source(), new Material("Hidden", Color.White));
+        host.RunFrames(1);
+        var hiddenBefore = hidden.Mesh.Vertices.ToArray();
+        int hiddenMoves = hidden.Mesh.MoveVersion;
+
+        seenLeg.LocalRotation = MathX.Euler(90, 0, 0);
+        hiddenLeg.LocalRotation = MathX.Euler(90, 0, 0);
+        host.RunFrames(1);
+        Assert.Equal(1f, seen.Mesh.Vertices.Skip(24).Average(p => p.Y), 1e-3f);
+        Assert.Equal(hiddenBefore, hidden.Mesh.Vertices);
+        Assert.Equal(hiddenMoves, hidden.Mesh.MoveVersion);
+
+        // Turned to it, the view draws it in the swung pose in that very frame.
+        camera.Transform.Position = new Vector3(300, 2, 8);
+        host.RunFrames(1);
+        Assert.Equal(1f, hidden.Mesh.Vertices.Skip(24).Average(p => p.Y), 1e-3f);
+        Assert.Equal(hiddenMoves + 1, hidden.Mesh.MoveVersion);
+        host.RunFrames(1);
+        // Drawn again without moving, it is posed once per frame, not once per view or shadow.
+        Assert.Equal(hiddenMoves + 2, hidden.Mesh.MoveVersion);
+    }
+
+    [Fact]
     public void FiguresSwingingTheirLegsAllocateNothingPerFrame()
     {
         using var host = new TestHost();

@@ -110,6 +110,11 @@ public class PassengerArtTests
         var animator = art.Spawn<Animator>(() => PassengerArt.Build(2));
         var root = animator.SceneObject;
         var skin = root.GetComponent<SkinnedMesh>()!;
+        // Only a figure that something draws is posed: a camera looks at this one.
+        var eye = Objects.Create("Camera");
+        eye.Transform.Position = root.Transform.Position + new Vector3(0, 1.2f, 5f);
+        eye.Transform.Rotation = MathX.LookRotation(root.Transform.Position + new Vector3(0, 1f, 0) - eye.Transform.Position);
+        eye.AddComponent(new Camera());
         animator.Play("Walk");
         art.Host.RunFrames(1);
         var before = (Vector3[])skin.Mesh.Vertices.Clone();
