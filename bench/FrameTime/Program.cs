@@ -42,6 +42,9 @@ try
         return 0;
     }
 
+    // The game compiles its code while the menus are up; the scenes here start where a level would.
+    if (options.WarmUp && options.GameScenes) JitWarmUp.Start([.. Kerbside.Game.Content.GameContent.CodeToWarm, typeof(RaylibBackend).Assembly]).Join();
+
     var runs = new List<(string Name, Func<Host, bool> Start, Action? Drive)>
     {
         ($"test town: {options.StaticBoxes} static + {options.DynamicBoxes} moving boxes", h => { Scenes.LoadNow("Boxes"); h.RunFrames(2); return true; }, null),
@@ -77,6 +80,7 @@ try
 
     Console.WriteLine();
     Console.WriteLine($"Frame time at {backend.Width}x{backend.Height}, quality {options.Quality} (shadows {(options.Quality == 0 ? "off" : options.Quality == 1 ? "1024" : "2048")}), {options.Frames} frames each side in blocks of {SideBySide.BlockFrames}, frame cap off" +
+                      (options.WarmUp && options.GameScenes ? ", after the game's JIT warm-up" : ", without the JIT warm-up") +
                       (options.BusyThreads > 0 ? $", beside {options.BusyThreads} busy threads" : ""));
     SideBySide.Print(sideBySide);
     foreach (var (name, e, b) in results)
@@ -139,6 +143,7 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
 {
     public bool Naive { get; init; }
     public int BusyThreads { get; init; }
+    public bool WarmUp { get; init; } = true;
 
     public static BenchOptions Parse(string[] args)
     {
@@ -146,7 +151,8 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
         // --only NAME: the runs whose name holds NAME; --last-frame DIR: a picture of each run's last frame.
         // --map-cost: the city's frame with the mini-map shown against hidden; --map-shots DIR: pictures of it.
         string? shots = null, only = null, lastFrame = null, mapShots = null;
-        bool game = true, mapCost = false, naive = false;
+        // --no-warm-up: the scenes start without the game's JIT warm-up having run first.
+        bool game = true, mapCost = false, naive = false, warmUp = true;
         // --map-every N: with --map-cost, the map camera draws every N frames instead of its own setting.
         int mapEvery = 0, busy = 0;
         for (int i = 0; i < args.Length; i++)
@@ -167,10 +173,11 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
                 case "--map-every": mapEvery = int.Parse(Next()); break;
                 case "--naive": naive = true; break;
                 case "--busy-threads": busy = int.Parse(Next()); break;
+                case "--no-warm-up": warmUp = false; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame, mapCost, mapShots, mapEvery) { Naive = naive, BusyThreads = busy };
+        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame, mapCost, mapShots, mapEvery) { Naive = naive, BusyThreads = busy, WarmUp = warmUp };
     }
 }
 

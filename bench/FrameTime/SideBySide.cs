@@ -24,7 +24,9 @@ internal readonly record struct SideStats(double Median, double P99, double P999
 /// <summary>The engine's frames after the first seconds of a scene: p99.9 at most twice the median, or it hitches.</summary>
 /// <param name="MaxCause">What else happened in the slowest frame: collections by generation, methods the JIT compiled.</param>
 /// <param name="JitFrames">Frames in which the JIT compiled a method (on any thread), and the slowest of them.</param>
-internal readonly record struct HitchCheck(int Frames, double Median, double P999, double Max, double MaxAtSeconds, string MaxCause, int JitFrames, double JitWorst)
+/// <param name="JitWorstMethods">The methods compiled during the slowest of those frames.</param>
+internal readonly record struct HitchCheck(int Frames, double Median, double P999, double Max, double MaxAtSeconds, string MaxCause, int JitFrames, double JitWorst,
+    IReadOnlyList<string> JitWorstMethods)
 {
     public bool Passes => Frames > 0 && P999 <= 2 * Median;
 }
@@ -43,9 +45,12 @@ internal static class SideBySide
     /// <summary>Seconds after a scene starts before its frames count for the hitch check.</summary>
     public const double SettleSeconds = 2.0;
     private const int WarmUpFrames = 60;
+    /// <summary>Listening from the first scene on: the runtime starts sending its events a moment after it is asked.</summary>
+    private static JitLog? jit;
 
     public static SceneResult Measure(string name, Host host, RaylibBackend backend, PausableClock clock, int frames, Action? drive, int quality, string? peerPicture)
     {
+        jit ??= new JitLog();
         string loadBefore = LoadAverage();
         var scene = Stopwatch.StartNew();
         var settled = new List<double>(frames + WarmUpFrames);
@@ -53,6 +58,7 @@ internal static class SideBySide
         string maxCause = "";
         int jitFrames = 0;
         double jitWorst = 0;
+        DateTime jitWorstFrom = default, jitWorstTo = default;
         var watch = new Stopwatch();
 
         void EngineFrame(int index, double[]? times, ref long allocated)
@@ -62,6 +68,7 @@ internal static class SideBySide
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             long jitted = JitInfo.GetCompiledMethodCount();
             double startedAt = scene.Elapsed.TotalSeconds;
+            var from = DateTime.UtcNow;
             watch.Restart();
             host.Frame();
             double ms = watch.Elapsed.TotalMilliseconds;
@@ -77,11 +84,12 @@ internal static class SideBySide
             if (jittedNow != jitted)
             {
                 jitFrames++;
-                jitWorst = Math.Max(jitWorst, ms);
+                if (ms > jitWorst) (jitWorst, jitWorstFrom, jitWorstTo) = (ms, from, DateTime.UtcNow);
             }
             if (ms <= maxSettled) return;
             (maxSettled, maxAt) = (ms, startedAt);
-            maxCause = $"collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, {jittedNow - jitted} methods compiled";
+            maxCause = $"collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, {jittedNow - jitted} methods compiled" +
+                       (times is null ? ", warm-up" : $", frame {index % BlockFrames + 1} of its block");
         }
 
         long ignored = 0;
@@ -126,7 +134,8 @@ internal static class SideBySide
         var sortedSettled = settled.ToArray();
         Array.Sort(sortedSettled);
         var hitch = sortedSettled.Length == 0 ? default
-            : new HitchCheck(sortedSettled.Length, sortedSettled[sortedSettled.Length / 2], SideStats.Percentile(sortedSettled, 0.999), maxSettled, maxAt, maxCause, jitFrames, jitWorst);
+            : new HitchCheck(sortedSettled.Length, sortedSettled[sortedSettled.Length / 2], SideStats.Percentile(sortedSettled, 0.999), maxSettled, maxAt, maxCause, jitFrames, jitWorst,
+                jitFrames == 0 ? [] : jit.Between(jitWorstFrom, jitWorstTo));
         return new SceneResult(name, SideStats.Of(engineTimes, engineCpu, engineMain, engineDraws), SideStats.Of(peerTimes, peerCpu, peerMain, peerDraws), hitch,
             (double)allocated / (frames - frames / 2), loadBefore, LoadAverage(), peer.Skipped);
     }
@@ -143,7 +152,8 @@ internal static class SideBySide
             Console.WriteLine($"    engine / peer   median {e.Median / p.Median:F2}   p99 {e.P99 / p.P99:F2}   CPU {e.CpuPerFrame / p.CpuPerFrame:F2} (drawing thread {e.MainCpuPerFrame / p.MainCpuPerFrame:F2})   (goal <= 0.80)");
             Console.WriteLine(h.Frames == 0 ? "    hitch check: no frames after the first seconds"
                 : $"    hitch check, engine frames after {SettleSeconds:F0} s ({h.Frames}): median {h.Median:F2}, p99.9 {h.P999:F2} ms " +
-                  $"(limit {2 * h.Median:F2}: {(h.Passes ? "passes" : "FAILS")}), max {h.Max:F2} ms at {h.MaxAtSeconds:F1} s ({h.MaxCause}); {h.JitFrames} frames with JIT work, the slowest {h.JitWorst:F2} ms; peer p99.9 {p.P999:F2}, max {p.Max:F2} ms");
+                  $"(limit {2 * h.Median:F2}: {(h.Passes ? "passes" : "FAILS")}), max {h.Max:F2} ms at {h.MaxAtSeconds:F1} s ({h.MaxCause}); {h.JitFrames} frames with JIT work, the slowest {h.JitWorst:F2} ms; peer p99.9 {p.P999:F2}, max {p.Max:F2} ms" +
+                  (h.JitWorstMethods.Count == 0 ? "" : $"\n    compiled in the slowest frame with JIT work: {string.Join(", ", h.JitWorstMethods)}"));
         }
     }
 

@@ -67,6 +67,8 @@ try
     using var signals = QuitSignals.Install(_ => running.RequestQuit());
 
     Log.Info($"Kerbside starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
+    // While the menus are up, so that no frame of a level waits on the JIT.
+    JitWarmUp.Start([.. GameContent.CodeToWarm, typeof(RaylibBackend).Assembly]);
     if (options.Level is { } level)
         GameLaunch.RequestLevel(level.Mode == "parking" ? GameMode.Parking : GameMode.PickDrop, level.Index);
     Scenes.LoadNow(GameContent.FirstScene);

@@ -7,6 +7,10 @@ public sealed class GameContent
 {
     public GameContent() => GameLayers.Register();
 
+    /// <summary>The game's code and the engine's, in the order a level first needs it, for <see cref="JitWarmUp"/>.</summary>
+    public static IReadOnlyList<System.Reflection.Assembly> CodeToWarm { get; } =
+        [typeof(Kerbside.Packages.Vehicles.VehicleController).Assembly, typeof(GameContent).Assembly, .. JitWarmUp.EngineAssemblies];
+
     public Panels Panels { get; init; } = PanelCatalog.Create();
     public GameplayData GameplayData { get; init; } = LevelCatalog.Create();
     public BusData BusData { get; init; } = BusCatalog.Create();
