@@ -22,6 +22,7 @@ public sealed partial class RaylibBackend : IBackend, IAudioBackend
     private int requestedHeight;
 
     public bool IsHeadless => false;
+    public bool DrawsWorld => true;
 
     public int Width => open ? Rl.GetRenderWidth() : requestedWidth;
     public int Height => open ? Rl.GetRenderHeight() : requestedHeight;

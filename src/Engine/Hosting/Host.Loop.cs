@@ -93,7 +93,8 @@ public sealed partial class Host
         renderFrame.Width = Backend.Width;
         renderFrame.Height = Backend.Height;
         Ui.Build(renderFrame.Ui, Backend.Width, Backend.Height);
-        Rendering.BuildFrame(renderFrame, QualityLevel, t.DeltaTime, (float)t.RealTimeD);
+        if (Backend.DrawsWorld) Rendering.BuildFrame(renderFrame, QualityLevel, t.DeltaTime, (float)t.RealTimeD);
+        else Rendering.BuildNoWorld(renderFrame);
         Backend.Render(renderFrame);
 
         // 8. End-of-frame routines.

@@ -26,6 +26,12 @@ public interface IBackend : IDisposable
     /// <summary>Whether the window fills the screen (F11 switches it too).</summary>
     bool FullScreen { get; set; }
 
+    /// <summary>
+    /// Whether the host assembles the 3D world for this backend each frame. A window always does; a
+    /// null backend under tests of the game's rules need not, and that is most of a headless frame.
+    /// </summary>
+    bool DrawsWorld { get; }
+
     void Render(RenderFrame frame);
 
     /// <summary>Writes the last drawn frame as PNG; false when there is nothing to capture.</summary>

@@ -10,6 +10,9 @@ public sealed class NullBackend : IBackend
     }
 
     public bool IsHeadless => true;
+
+    /// <summary>True unless set otherwise: headless runs and the renderer's tests see the world's draw lists.</summary>
+    public bool DrawsWorld { get; init; } = true;
     public int Width { get; set; }
     public int Height { get; set; }
     public RawInput Input { get; } = new();

@@ -122,6 +122,15 @@ internal sealed partial class RenderSystem
         }
     }
 
+    /// <summary>The frame for a backend that draws no world: no views and no draws, only the interface's spans closed.</summary>
+    public void BuildNoWorld(RenderFrame frame)
+    {
+        frameNumber++;
+        frame.Scene3D.RetiredMeshes.Clear();
+        frame.Scene3D.Reset();
+        frame.Ui.CloseCanvas();
+    }
+
     private Camera? FindMainCamera()
     {
         Camera? best = null;

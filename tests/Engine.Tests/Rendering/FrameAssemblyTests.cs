@@ -37,6 +37,27 @@ public class FrameAssemblyTests
     }
 
     [Fact]
+    public void ABackendThatDrawsNoWorldGetsTheInterfaceAloneWhileTheWorldRunsOn()
+    {
+        using var host = new TestHost(backend: new NullBackend { DrawsWorld = false });
+        RenderScene.Camera(new Vector3(0, 2, 10), Vector3.Zero);
+        var box = RenderScene.Box("Box", Vector3.Zero, Paint);
+        var canvas = Objects.Create("Canvas", ui: true);
+        canvas.AddComponent(new Canvas());
+        var panel = Objects.Create("Panel", canvas.Transform, ui: true);
+        panel.AddComponent(new Image());
+
+        host.RunFrames(3);
+        var frame = host.Backend.LastFrame!;
+        Assert.False(frame.Scene3D.HasMainView);
+        Assert.Equal(0, frame.Scene3D.Draws.Count);
+        Assert.True(frame.Ui.Count > 0);
+        Assert.Equal(3, host.Backend.FramesRendered);
+        Assert.Equal(3, host.Host.Rendering.FrameNumber);
+        Assert.True(box.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void ATargetCameraDrawingEverySecondFrameSkipsTheOthersButAlwaysDrawsWhenEnabledAgain()
     {
         using var host = new TestHost();

@@ -16,7 +16,9 @@ public sealed class GameHarness : IDisposable
         DataDir = dataDir ?? Scratch.NewFolder();
         Content = content ?? new GameContent();
         Log = new LogCapture();
-        Backend = new NullBackend();
+        // The game's rules, screens and saves are what these runs check; the world's draw lists are left unbuilt,
+        // which makes a frame of a running level about a third cheaper. The renderer's own tests build them.
+        Backend = new NullBackend { DrawsWorld = false };
         Host = new Host(new HostOptions { Backend = Backend, DataPath = DataDir, Scenes = [.. Content.Scenes(), .. extraScenes ?? []],
             UrlOpener = urlOpener });
         beforeStart?.Invoke();
