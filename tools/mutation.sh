@@ -56,9 +56,11 @@ rm -rf "$out"
 mkdir -p "$out"
 
 # Stryker starts a fresh test process for every mutant it tests, so most of the JIT's work is
-# start-up: without profile-guided tiering a short test process takes about a tenth less time
-# and CPU, and a whole-suite one the same time for less CPU.
-export DOTNET_TieredPGO=0
+# start-up. Compiling each method once, optimised, beats tiering there: a test process that runs
+# some sixty of the game's tests took 5.4 s and 5.8 s of CPU instead of 6.4 s and 7.6 s, since
+# nothing is compiled twice and no background thread recompiles hot methods for a process about
+# to end. Without tiering, profile-guided tiering is off too.
+export DOTNET_TieredCompilation=0
 
 cd "$root"
 dotnet tool restore >/dev/null
