@@ -42,6 +42,9 @@ try
         return 0;
     }
 
+    // Both sides' pictures go there; the peer's writer does not make the folder.
+    if (options.LastFrameDir is { } pictureDir) Directory.CreateDirectory(pictureDir);
+
     // The game compiles its code while the menus are up; the scenes here start where a level would.
     if (options.WarmUp && options.GameScenes) JitWarmUp.Start([.. Kerbside.Game.Content.GameContent.CodeToWarm, typeof(RaylibBackend).Assembly]).Join();
 
