@@ -43,14 +43,10 @@ internal sealed partial class RenderSystem
     /// <summary>Fills <paramref name="frame"/>'s 3D part and steps the particles by <paramref name="deltaTime"/> (game time).</summary>
     public void BuildFrame(RenderFrame frame, int qualityLevel, float deltaTime, float realTime)
     {
-        var f = frame.Scene3D;
-        frameNumber++;
-        f.RetiredMeshes.Clear();
-        f.Reset();
+        var f = StartFrame(frame);
         int quality = Math.Clamp(qualityLevel, 0, 2);
         f.QualityLevel = quality;
         f.Time = realTime;
-        frame.Ui.CloseCanvas();
 
         var main = FindMainCamera();
         var scene = main?.SceneObject.Scene;
@@ -123,12 +119,17 @@ internal sealed partial class RenderSystem
     }
 
     /// <summary>The frame for a backend that draws no world: no views and no draws, only the interface's spans closed.</summary>
-    public void BuildNoWorld(RenderFrame frame)
+    public void BuildNoWorld(RenderFrame frame) => StartFrame(frame);
+
+    /// <summary>Counts a new frame and empties its 3D part; the interface's last canvas span is closed.</summary>
+    private Frame3D StartFrame(RenderFrame frame)
     {
+        var f = frame.Scene3D;
         frameNumber++;
-        frame.Scene3D.RetiredMeshes.Clear();
-        frame.Scene3D.Reset();
+        f.RetiredMeshes.Clear();
+        f.Reset();
         frame.Ui.CloseCanvas();
+        return f;
     }
 
     private Camera? FindMainCamera()
