@@ -40,15 +40,8 @@ internal sealed class PassengerWorld : IDisposable
     public Passengers Passenger(Vector3 at, int look = 0)
     {
         var person = PassengerArt.Build(look);
-        person.Tag = "Passenger";
         person.Transform.Position = at;
-        person.AddComponent(new StateMachine());
-        person.AddComponent(new IdleState());
-        person.AddComponent(new WalkingState());
-        person.AddComponent(new ClimbingState());
-        person.AddComponent(new SittingState());
-        person.AddComponent(new ExitState());
-        var p = TrafficWorld.Live(person.AddComponent(new Passengers()));
+        var p = TrafficWorld.Live(CityLevels.MakePassenger(person));
         Level?.passengers.Add(p);
         Host.Frame();
         return p;

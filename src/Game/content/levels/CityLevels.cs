@@ -98,9 +98,15 @@ public static class CityLevels
     {
         var person = PassengerArt.Build(look);
         person.Name = $"Passenger{look + 1}";
-        person.Tag = "Passenger";
         person.Transform.SetParent(root.Transform, keepWorldPose: false);
         person.Transform.SetLocalPose(at.Position, at.Rotation);
+        return MakePassenger(person);
+    }
+
+    /// <summary>Gives a built figure, already in its place, what makes it a passenger: the tag, the five states and their machine.</summary>
+    internal static Passengers MakePassenger(SceneObject person)
+    {
+        person.Tag = "Passenger";
         person.AddComponent(new StateMachine());
         person.AddComponent(new IdleState());
         person.AddComponent(new WalkingState());
