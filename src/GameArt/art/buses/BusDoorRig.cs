@@ -7,7 +7,7 @@ namespace Kerbside.Game.Content.Art;
 /// The door leaves of a bus and the animator that opens and closes them. States: "Closed" and
 /// "Open" hold still; "Opening" plays "DoorOpen" and "Closing" plays "DoorClose". The triggers
 /// "Open" and "Close" work from any state, and a repeated trigger is used up without restarting.
-/// The bus's stop trigger (its name in <see cref="BusModels.DoorTriggers"/>) opens the doors through
+/// The bus's stop trigger (its name in the garage's list, `BusModels.DoorTriggers`) opens the doors through
 /// "Opening Held" and keeps them in "Held Open" for <see cref="HoldSeconds"/> before they close by
 /// themselves; setting it again while they open or are held restarts the hold, so the doors stay open
 /// until <see cref="HoldSeconds"/> after the last passenger's trigger and at least that long after it.
