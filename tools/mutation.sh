@@ -19,6 +19,8 @@
 # (no coverage: 11 with them, 14 without), and leaving them out cut that run's coverage pass from
 # 9 min to 3 min 49 s. Stryker builds every mutant of the project into the assembly whatever the
 # -m patterns say, and starts a new test process per mutant tested: start-up costs count.
+#
+# STRYKER_EXTRA passes further options to Stryker, e.g. STRYKER_EXTRA=--log-to-file for its trace log.
 set -euo pipefail
 
 target="${1:-}"
@@ -61,6 +63,12 @@ mkdir -p "$out"
 # nothing is compiled twice and no background thread recompiles hot methods for a process about
 # to end. Without tiering, profile-guided tiering is off too.
 export DOTNET_TieredCompilation=0
+# The game's test processes load everything but the mutated assembly precompiled (ReadyToRun): the
+# game's art, the packages, the JSON library, the test framework and the tests themselves
+# (tests/Game.Tests/Kerbside.Game.Tests.csproj, tools/PrecompiledTestDependencies.targets). The engine
+# and the physics library stay with the JIT: their loops run all through a level test, and the
+# JIT's code for them beats the precompiled one by more than compiling it costs.
+if [[ "$target" == game* ]]; then export PrecompileTestDependencies=true; fi
 
 cd "$root"
 dotnet tool restore >/dev/null
@@ -68,5 +76,5 @@ cd "$tests"
 start=$(date +%s)
 dotnet stryker --project "$project" "${mutate[@]}" "${filter[@]}" \
   --concurrency "$concurrency" --configuration Release --reporter Html --reporter Json --reporter ClearText --reporter Dots \
-  --output "$out" --skip-version-check
+  --output "$out" --skip-version-check ${STRYKER_EXTRA:-}
 echo "mutation run '$target' took $(( ($(date +%s) - start) / 60 )) min $(( ($(date +%s) - start) % 60 )) s"
