@@ -72,6 +72,7 @@ try
         }
         string? pictures = options.LastFrameDir is { } lastDir ? Path.Combine(lastDir, $"{sideBySide.Count + 1}-{name.Split(' ')[0].TrimEnd(':')}") : null;
         sideBySide.Add(SideBySide.Measure(name, host, backend, clock, options.Frames, drive, options.Quality, pictures is null ? null : pictures + "-peer.png"));
+        if (options.FrameLogDir is { } logDir) SideBySide.WriteFrameLog(sideBySide[^1], Path.Combine(logDir, $"{sideBySide.Count}-{name.Split(' ')[0].TrimEnd(':')}.csv"));
         if (pictures is not null) backend.SaveScreenshot(pictures + ".png");
         if (!options.Naive) continue;
         var poses = new List<CameraPose>();
@@ -147,6 +148,8 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
     public bool Naive { get; init; }
     public int BusyThreads { get; init; }
     public bool WarmUp { get; init; } = true;
+    /// <summary>A folder for each scene's frame times, one line a frame, engine and peer side by side.</summary>
+    public string? FrameLogDir { get; init; }
 
     public static BenchOptions Parse(string[] args)
     {
@@ -155,6 +158,8 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
         // --map-cost: the city's frame with the mini-map shown against hidden; --map-shots DIR: pictures of it.
         string? shots = null, only = null, lastFrame = null, mapShots = null;
         // --no-warm-up: the scenes start without the game's JIT warm-up having run first.
+        // --frame-log DIR: each scene's frame times as a CSV (frame, engine ms, peer ms), to see what the slow frames have in common.
+        string? frameLog = null;
         bool game = true, mapCost = false, naive = false, warmUp = true;
         // --map-every N: with --map-cost, the map camera draws every N frames instead of its own setting.
         int mapEvery = 0, busy = 0;
@@ -177,10 +182,11 @@ internal sealed record BenchOptions(int Frames, int StaticBoxes, int DynamicBoxe
                 case "--naive": naive = true; break;
                 case "--busy-threads": busy = int.Parse(Next()); break;
                 case "--no-warm-up": warmUp = false; break;
+                case "--frame-log": frameLog = Next(); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame, mapCost, mapShots, mapEvery) { Naive = naive, BusyThreads = busy, WarmUp = warmUp };
+        return new BenchOptions(frames, statics, dynamics, quality, shots, game, only, lastFrame, mapCost, mapShots, mapEvery) { Naive = naive, BusyThreads = busy, WarmUp = warmUp, FrameLogDir = frameLog };
     }
 }
 

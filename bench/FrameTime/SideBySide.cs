@@ -31,7 +31,9 @@ internal readonly record struct HitchCheck(int Frames, double Median, double P99
     public bool Passes => Frames > 0 && P999 <= 2 * Median;
 }
 
-internal sealed record SceneResult(string Name, SideStats Engine, SideStats Peer, HitchCheck Hitch, double BytesPerFrame, string LoadBefore, string LoadAfter, int PeerSkipped);
+/// <param name="EngineTimes">Each measured frame's wall time in milliseconds, in order; <paramref name="PeerTimes"/> the peer's of the same frames.</param>
+internal sealed record SceneResult(string Name, SideStats Engine, SideStats Peer, HitchCheck Hitch, double BytesPerFrame, string LoadBefore, string LoadAfter, int PeerSkipped,
+    double[] EngineTimes, double[] PeerTimes);
 
 /// <summary>
 /// One scene, the engine and its tuned raylib peer in alternating blocks of frames in one process:
@@ -137,7 +139,16 @@ internal static class SideBySide
             : new HitchCheck(sortedSettled.Length, sortedSettled[sortedSettled.Length / 2], SideStats.Percentile(sortedSettled, 0.999), maxSettled, maxAt, maxCause, jitFrames, jitWorst,
                 jitFrames == 0 ? [] : jit.Between(jitWorstFrom, jitWorstTo));
         return new SceneResult(name, SideStats.Of(engineTimes, engineCpu, engineMain, engineDraws), SideStats.Of(peerTimes, peerCpu, peerMain, peerDraws), hitch,
-            (double)allocated / (frames - frames / 2), loadBefore, LoadAverage(), peer.Skipped);
+            (double)allocated / (frames - frames / 2), loadBefore, LoadAverage(), peer.Skipped, engineTimes, peerTimes);
+    }
+
+    public static void WriteFrameLog(SceneResult r, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var w = new StreamWriter(path);
+        w.WriteLine("frame,engine_ms,peer_ms");
+        for (int i = 0; i < r.EngineTimes.Length; i++)
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{r.EngineTimes[i]:F3},{r.PeerTimes[i]:F3}"));
     }
 
     public static void Print(IEnumerable<SceneResult> results)
