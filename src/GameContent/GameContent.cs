@@ -10,7 +10,7 @@ public sealed class GameContent
     /// <summary>The game's code and the engine's, in the order a level first needs it, for <see cref="JitWarmUp"/>.</summary>
     public static IReadOnlyList<System.Reflection.Assembly> CodeToWarm { get; } =
         [
-            typeof(Kerbside.Packages.Vehicles.VehicleController).Assembly, typeof(GameContent).Assembly, typeof(GameLayers).Assembly,
+            typeof(Kerbside.Packages.Vehicles.VehicleController).Assembly, typeof(GameManager).Assembly, typeof(GameContent).Assembly, typeof(GameLayers).Assembly,
             .. JitWarmUp.EngineAssemblies,
         ];
 

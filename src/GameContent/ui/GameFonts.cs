@@ -2,7 +2,7 @@ using Kerbside.Engine;
 
 namespace Kerbside.Game.Content;
 
-/// <summary>The shipped TrueType fonts (DejaVu Sans, see content/fonts/LICENSE-DejaVu.txt).</summary>
+/// <summary>The shipped TrueType fonts (DejaVu Sans, see src/GameContent/fonts/LICENSE-DejaVu.txt).</summary>
 public static class GameFonts
 {
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
