@@ -89,7 +89,9 @@ public class SaveFileTests
     [Theory]
     [InlineData("""{"data":[{"isLocked":false}],"curBusIndex":9}""", 0)]
     [InlineData("""{"data":[{"isLocked":false}],"curBusIndex":-1}""", 0)]
+    [InlineData("""{"data":[{"isLocked":false}],"curBusIndex":6}""", 0)]
     [InlineData("""{"data":[{"isLocked":false}],"curBusIndex":3}""", 3)]
+    [InlineData("""{"data":[{"isLocked":false}],"curBusIndex":5}""", 5)]
     public void ASelectedBusOutsideTheGarageFallsBackToTheFirst(string stored, int expected)
     {
         using var first = new GameHarness(GameHarness.ContentWith(1, 1, 6));
@@ -97,6 +99,24 @@ public class SaveFileTests
         File.WriteAllText(first.BusFile, stored);
         using var second = first.Restart();
         Assert.Equal(expected, GameManager.CurBusIndex);
+    }
+
+    [Fact]
+    public void TheFirstLevelOfEachModeAndTheFirstBusAreOpenWhateverTheSaveSaysAndTheLogSaysWhich()
+    {
+        using var first = new GameHarness(GameHarness.ContentWith(2, 2, 3));
+        first.Quit();
+        File.WriteAllText(first.GameFile,
+            """{"pickDropLevelsData":[{"isLocked":true},{"isLocked":true}],"parkingLevelsData":[{"isLocked":true},{"isLocked":false}],"currency":10}""");
+        File.WriteAllText(first.BusFile, """{"data":[{"isLocked":true},{"isLocked":true},{"isLocked":false}],"curBusIndex":2}""");
+
+        using var second = first.Restart();
+        Assert.Equal([false, true], GameManager.gameSaveData.pickDropLevelsData.Select(l => l.isLocked));
+        Assert.Equal([false, false], GameManager.gameSaveData.parkingLevelsData.Select(l => l.isLocked));
+        Assert.Equal([false, true, false], GameManager.busSaveData.data.Select(l => l.isLocked));
+        Assert.Equal(2, GameManager.CurBusIndex);
+        foreach (var what in new[] { "the first passenger level", "the first parking level", "the first bus" })
+            Assert.Equal(1, second.Log.Count($"The save had {what} locked; it is always open."));
     }
 
     [Fact]
