@@ -170,6 +170,28 @@ public class SaveFileTests
         var aside = Assert.Single(Directory.GetFiles(first.DataDir, "GameSaveData.json.corrupt-*"));
         Assert.Equal(broken, File.ReadAllText(aside));
         Assert.Contains(second.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Could not read GameSaveData.json"));
+        // Said as what it is: a broken file, not a missing one.
+        Assert.Equal(1, second.Log.Count("Starting GameSaveData from the defaults."));
+        Assert.Equal(0, second.Log.Count("No File Found"));
+    }
+
+    [Fact]
+    public void ABrokenSettingsFileIsKeptAsideAndAFreshOneIsWrittenInItsPlace()
+    {
+        using var first = new GameHarness();
+        first.Quit();
+        var file = Path.Combine(first.DataDir, GameSettings.FileName);
+        const string broken = """{ "fullScreen": tru""";
+        File.WriteAllText(file, broken);
+        File.Delete(file + ".bak");
+
+        using var second = first.Restart();
+        Assert.Equal(1, second.Log.Count("Starting the settings from the defaults."));
+        var aside = Assert.Single(Directory.GetFiles(first.DataDir, GameSettings.FileName + ".corrupt-*"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+        GameSettings.Current.graphicsQuality = 1;
+        Assert.True(GameSettings.Current.Save());
+        Assert.Equal(1, GameSettings.Parse(File.ReadAllText(file)).graphicsQuality);
     }
 
     [Fact]
