@@ -99,9 +99,37 @@ public class ParkingAidsTests
         Assert.True(sensor.IsActive);
         Assert.Equal(reverse, sensor.LooksBack);
         Assert.InRange(sensor.Distance, gap - 0.02f, gap + 0.02f);
-        // Near enough to beep: the sensor's speaker sounds within the beat.
-        g.Host.RunSeconds(ReversingSensor.BeepInterval(gap) + 0.05);
-        Assert.True(sensor.GetComponentInChildren<AudioSource>()!.ActiveOneShots > 0 || sensor.GetComponentInChildren<AudioSource>()!.IsSounding);
+        // Near enough to beep: the sensor's own speaker (not the bus's engine beside it) sounds within the beat.
+        bool beeped = false;
+        for (int frame = 0; frame < (ReversingSensor.BeepInterval(gap) + 0.05) * 60; frame++)
+        {
+            g.Host.RunFrames(1);
+            beeped |= Speaker(sensor).IsSounding;
+        }
+        Assert.True(beeped, "no beep within the beat");
+    }
+
+    private static AudioSource Speaker(ReversingSensor sensor) =>
+        sensor.Transform.Find("SensorSpeaker")!.SceneObject.GetComponent<AudioSource>()!;
+
+    [Theory]
+    [InlineData(1.8f)]
+    [InlineData(1.2f)]
+    public void TheSpeakerBeepsOnceABeatFromTheMomentTheConeIsInRange(float gap)
+    {
+        using var g = ConeOffTheEnd(gap, reverse: true);
+        var speaker = Speaker(ReversingSensor.instance!);
+        float beat = ReversingSensor.BeepInterval(gap);
+        int beeps = 0, lastOneShots = speaker.ActiveOneShots;
+        const double seconds = 4;
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            g.Host.RunFrames(1);
+            if (speaker.ActiveOneShots > lastOneShots) beeps++;
+            lastOneShots = speaker.ActiveOneShots;
+        }
+        int expected = (int)(seconds / beat);
+        Assert.InRange(beeps, expected - 1, expected + 1);
     }
 
     [Fact]
