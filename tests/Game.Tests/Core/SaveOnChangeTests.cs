@@ -48,6 +48,21 @@ public class SaveOnChangeTests
     }
 
     [Fact]
+    public void ABusAlreadyOwnedChosenRoundFromTheFirstIsOnDiskAtTheEndOfItsFrame()
+    {
+        using var game = new GameHarness(GameHarness.ContentWith(1, 1, buses: 3));
+        game.RunToMenu();
+        GameManager.busSaveData.data[2].isLocked = false;
+        var garage = UiManager.instance!.GetPanel<BusSelectionPanel>()!;
+        garage.Previous(); // from the first bus round to the last
+        Assert.Equal(2, GameManager.CurBusIndex);
+        garage.SelectBus();
+        game.Host.Frame();
+
+        Assert.Equal(2, SaveJson.Deserialize<BusSaveData>(File.ReadAllText(game.BusFile)).curBusIndex);
+    }
+
+    [Fact]
     public void SeveralChangesInOneFrameCostOneWriteAndAQuietFrameNone()
     {
         using var game = new GameHarness(GameHarness.ContentWith(1, 1, buses: 1));
