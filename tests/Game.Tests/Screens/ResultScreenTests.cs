@@ -317,6 +317,20 @@ public class ResultScreenTests
         for (int i = 0; i < 3; i++) Assert.Equal(i < earned ? complete.starEarned : complete.starMissed, complete.stars[i].Color);
     }
 
+    [Fact]
+    public void ALevelFinishedWithoutARecordOfItsDriveLightsTheFinishsStarAloneAndSaysWhy()
+    {
+        using var t = new LevelScreensGame();
+        t.PlayParking(0);
+        LevelRun.instance!.SceneObject.Destroy();
+        t.Host.Frame();
+
+        var complete = CompleteLevel(t);
+
+        Assert.Equal(1, complete.StarsShown);
+        Assert.Equal(1, t.Game.Log.Count("The level was completed without a record of its drive; it earns the finish's star only."));
+    }
+
     [Theory]
     [InlineData(GameMode.Parking, 1, "PARKING  ·  LEVEL 2")]
     [InlineData(GameMode.PickDrop, 0, "CITY ROUTE  ·  LEVEL 1")]
