@@ -276,7 +276,7 @@ public class ResultScreenTests
     [InlineData("Complete", "restart_Btn", "Gameplay")]
     [InlineData("Failed", "home_Btn", "Menu")]
     [InlineData("Failed", "restart_Btn", "Gameplay")]
-    public void TheResultScreensHomeAndRestartLeaveForTheirSceneAndTakeTheBannerAway(string screen, string button, string scene)
+    public void TheResultScreensHomeAndRestartClickLeaveForTheirSceneAndTakeTheBannerAway(string screen, string button, string scene)
     {
         using var t = new LevelScreensGame(parkingLevels: 3);
         t.PlayParking(1);
@@ -290,7 +290,10 @@ public class ResultScreenTests
         }
         Assert.True(t.LargeBanner);
 
+        var effects = SoundsManager.instance!.single_shot_source!;
+        int sounding = effects.ActiveOneShots;
         t.Host.ClickButton(button);
+        Assert.True(effects.ActiveOneShots > sounding, "the button's click");
         RunUntilLoaded(t);
         Assert.False(t.LargeBanner);
 
