@@ -63,8 +63,8 @@ mkdir -p "$out"
 # nothing is compiled twice and no background thread recompiles hot methods for a process about
 # to end. Without tiering, profile-guided tiering is off too.
 export DOTNET_TieredCompilation=0
-# The game's test processes load everything but the mutated assembly precompiled (ReadyToRun): the
-# game's art, the packages, the JSON library, the test framework and the tests themselves
+# The game's test processes load precompiled (ReadyToRun) what they run little of: the game's art
+# and content, the packages, the JSON library, the test framework and the tests themselves
 # (tests/Game.Tests/Kerbside.Game.Tests.csproj, tools/PrecompiledTestDependencies.targets). The engine
 # and the physics library stay with the JIT: their loops run all through a level test, and the
 # JIT's code for them beats the precompiled one by more than compiling it costs.
