@@ -42,8 +42,9 @@ try
         return 0;
     }
 
-    // Both sides' pictures go there; the peer's writer does not make the folder.
+    // Both sides' pictures go there, and the frame logs to theirs; the writers do not make the folders.
     if (options.LastFrameDir is { } pictureDir) Directory.CreateDirectory(pictureDir);
+    if (options.FrameLogDir is { } frameLogDir) Directory.CreateDirectory(frameLogDir);
 
     // The game compiles its code while the menus are up; the scenes here start where a level would.
     if (options.WarmUp && options.GameScenes) JitWarmUp.Start([.. Kerbside.Game.Content.GameContent.CodeToWarm, typeof(RaylibBackend).Assembly]).Join();
@@ -70,9 +71,11 @@ try
             Console.WriteLine($"{name}: could not be started ({e.Message}); skipped");
             continue;
         }
-        string? pictures = options.LastFrameDir is { } lastDir ? Path.Combine(lastDir, $"{sideBySide.Count + 1}-{name.Split(' ')[0].TrimEnd(':')}") : null;
+        // Each scene's files are named by its place in the run and the first word of its name.
+        string stem = $"{sideBySide.Count + 1}-{name.Split(' ')[0].TrimEnd(':')}";
+        string? pictures = options.LastFrameDir is { } lastDir ? Path.Combine(lastDir, stem) : null;
         sideBySide.Add(SideBySide.Measure(name, host, backend, clock, options.Frames, drive, options.Quality, pictures is null ? null : pictures + "-peer.png"));
-        if (options.FrameLogDir is { } logDir) SideBySide.WriteFrameLog(sideBySide[^1], Path.Combine(logDir, $"{sideBySide.Count}-{name.Split(' ')[0].TrimEnd(':')}.csv"));
+        if (options.FrameLogDir is { } logDir) SideBySide.WriteFrameLog(sideBySide[^1], Path.Combine(logDir, stem + ".csv"));
         if (pictures is not null) backend.SaveScreenshot(pictures + ".png");
         if (!options.Naive) continue;
         var poses = new List<CameraPose>();

@@ -144,7 +144,6 @@ internal static class SideBySide
 
     public static void WriteFrameLog(SceneResult r, string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         using var w = new StreamWriter(path);
         w.WriteLine("frame,engine_ms,peer_ms");
         for (int i = 0; i < r.EngineTimes.Length; i++)
